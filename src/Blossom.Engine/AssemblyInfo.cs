@@ -1,0 +1,1 @@
+namespace Blossom.Engine; internal static class AssemblyMarker { }

@@ -11,11 +11,60 @@ public sealed class AppManagerTests : IDisposable
 {
     private readonly BuildSettings _savedSettings = AppManager.Settings;
     private readonly SaveData _savedRecord = AppManager.saveData;
+    private readonly string _savedDataPath = AppManager.PersistentDataPath;
 
     public void Dispose()
     {
         AppManager.Settings = _savedSettings;
         AppManager.saveData = _savedRecord;
+        AppManager.PersistentDataPath = _savedDataPath;
+        AppManager.saveDataRecovered = false;
+    }
+
+    [Fact]
+    public void Init_loads_once_so_changes_in_memory_survive_a_second_call()
+    {
+        var folder = Directory.CreateTempSubdirectory("blossom-init-").FullName;
+        try
+        {
+            AppManager.PersistentDataPath = folder;
+            var manager = new AppManager();
+            manager.Init();
+            Assert.Equal(Path.Combine(folder, "savedata.bytes"), manager.SAVEDATA_PATH);
+            Assert.Equal(Path.Combine(folder, "DownloadResource"), AppManager.SAVE_FILE_PATH);
+            Assert.True(AppManager.saveData.is_first_time);
+
+            AppManager.saveData.player_id = "changed in memory";
+            manager.Init();
+            Assert.Equal("changed in memory", AppManager.saveData.player_id);
+            Assert.False(AppManager.saveDataRecovered);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Init_with_an_unreadable_file_starts_with_defaults_and_raises_the_flag()
+    {
+        var folder = Directory.CreateTempSubdirectory("blossom-init-").FullName;
+        try
+        {
+            AppManager.PersistentDataPath = folder;
+            File.WriteAllBytes(Path.Combine(folder, "savedata.bytes"), [16, 0, 0, 0, 1, 2]);
+            var manager = new AppManager();
+            manager.Init();
+
+            Assert.True(AppManager.saveDataRecovered);
+            Assert.True(AppManager.saveData.is_first_time);
+            Assert.Equal(SaveLoadStatus.Unreadable, AppManager.SaveLoadOutcome!.Status);
+            Assert.True(File.Exists(AppManager.SaveLoadOutcome.KeptAsidePath));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]

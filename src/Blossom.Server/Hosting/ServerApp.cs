@@ -29,6 +29,8 @@ internal static class ServerApp
         ServeFolder(app, "/resources", services.Assets.Root);
         ServeFolder(app, "/banners", Path.Combine(services.Content.ContentDir, "resources", "texture", "Banner"));
         ServeFolder(app, "/downloads", services.DownloadsDir);
+        // Routing after the files: the catch-all 404 endpoint would otherwise claim every file path.
+        app.UseRouting();
 
         var api = app.MapGroup("api").AddEndpointFilter(new PlayerGate(services));
         ResourceEndpoints.Map(api.MapGroup("resource"));
@@ -42,7 +44,8 @@ internal static class ServerApp
         PageEndpoints.Map(app);
 
         app.MapGet("health.json", () => Answer.Ok(new { status = "ok" }));
-        app.MapFallback((HttpContext http) => Answer.Fail($"There is no such path: {http.Request.Path}", Act.Error, StatusCodes.Status404NotFound));
+        // Paths with a file extension too: every API path ends in ".json".
+        app.MapFallback("{**path}", (HttpContext http) => Answer.Fail($"There is no such path: {http.Request.Path}", Act.Error, StatusCodes.Status404NotFound));
         return app;
     }
 

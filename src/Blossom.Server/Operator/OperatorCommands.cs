@@ -18,8 +18,9 @@ public static class OperatorCommands
           unfreeze PLAYER_ID              lift the suspension
           transfer-code PLAYER_ID         issue a single-use transfer code (valid 24 hours) and print it
           grant-ruby PLAYER_ID N          add N paid ruby
-          send-present PLAYER_ID KIND N [ITEM_ID] [TITLE]
-                                          put a present in the box: KIND ruby (N free ruby) or item (N of ITEM_ID)
+          send-present PLAYER_ID ruby N [TITLE...]
+          send-present PLAYER_ID item ITEM_ID N [TITLE...]
+                                          put a present in the box (free ruby, or N of an item)
           show PLAYER_ID                  print the player's status
           status                          print the switches
         """;
@@ -72,8 +73,8 @@ public static class OperatorCommands
                         output.WriteLine($"player {p.player_id} now has {p.paid_currency} paid ruby");
                         return 0;
                     }
-                    case "send-present" when args.Count >= 4 && int.TryParse(args[3], out var amount) && amount > 0:
-                        return SendPresent(c, contentDir, clock, args, amount, output);
+                    case "send-present" when args.Count >= 4:
+                        return SendPresent(c, contentDir, clock, args, output);
                     case "show" when args.Count == 2:
                     {
                         var p = Find(c, args[1]);
@@ -104,22 +105,26 @@ public static class OperatorCommands
     }
 
     private static int SendPresent(Microsoft.Data.Sqlite.SqliteConnection c, string? contentDir, GameClock clock,
-        IReadOnlyList<string> args, int amount, TextWriter output)
+        IReadOnlyList<string> args, TextWriter output)
     {
         var p = Find(c, args[1]);
         PresentContent content;
-        var titleAt = 4;
+        int titleAt;
         switch (args[2])
         {
-            case "ruby":
-                content = new PresentContent { kind = "ruby", amount = amount };
+            case "ruby" when int.TryParse(args[3], out var ruby) && ruby > 0:
+                content = new PresentContent { kind = "ruby", amount = ruby };
+                titleAt = 4;
                 break;
-            case "item" when args.Count >= 5 && int.TryParse(args[4], out var item):
-                content = new PresentContent { kind = "item", id = item, amount = amount };
+            case "item" when args.Count >= 5 && int.TryParse(args[3], out var item) && int.TryParse(args[4], out var count) && count > 0:
+                if (contentDir is not null && Directory.Exists(Path.Combine(contentDir, "server"))
+                    && GameContent.Load(contentDir).Item(item) is null)
+                    throw new OperatorError($"there is no item {item}");
+                content = new PresentContent { kind = "item", id = item, amount = count };
                 titleAt = 5;
                 break;
             default:
-                throw new OperatorError("send-present needs KIND ruby or item (with an ITEM_ID)");
+                throw new OperatorError("send-present needs: ruby N, or item ITEM_ID N");
         }
         var title = args.Count > titleAt ? string.Join(' ', args.Skip(titleAt)) : "";
         var days = (Rules(contentDir) ?? new GameRules()).present_valid_days;

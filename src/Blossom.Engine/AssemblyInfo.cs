@@ -1,1 +1,0 @@
-namespace Blossom.Engine; internal static class AssemblyMarker { }

@@ -1,0 +1,147 @@
+namespace Blossom.Scenario;
+
+/// <summary>
+/// Checks a folder of chapters together with its settings file: everything the parser reports, labels used twice
+/// across the folder, and (as warnings) names of pictures, characters, layers, particles and sounds that the
+/// settings file does not declare.
+/// </summary>
+public static class ChapterLinter
+{
+    public const string ChapterExtension = ".tsv";
+
+    public static IReadOnlyList<Diagnostic> Check(string dir) => Check(dir, out _);
+
+    public static IReadOnlyList<Diagnostic> Check(string dir, out int chapterCount)
+    {
+        var result = new List<Diagnostic>();
+        chapterCount = 0;
+        if (!Directory.Exists(dir))
+        {
+            result.Add(new Diagnostic(dir, 0, "folder not found"));
+            return result;
+        }
+
+        ScenarioSettings? settings = null;
+        var settingsPath = Path.Combine(dir, SettingsParser.FileName);
+        if (File.Exists(settingsPath))
+        {
+            var (parsed, problems) = SettingsParser.Parse(settingsPath, ReadText(settingsPath));
+            settings = parsed;
+            result.AddRange(problems);
+        }
+        else
+        {
+            result.Add(new Diagnostic(settingsPath, 0, "no settings file; names of pictures and sounds are not checked", DiagnosticSeverity.Warning));
+        }
+
+        var voiceDir = Path.Combine(dir, "..", "sound", "voice");
+        var labelHomes = new Dictionary<string, (string File, int Line)>(StringComparer.Ordinal);
+        var files = Directory.GetFiles(dir, "*" + ChapterExtension)
+            .Where(f => !string.Equals(Path.GetFileName(f), SettingsParser.FileName, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            chapterCount++;
+            var parsed = ChapterParser.Default.Parse(file, ReadText(file));
+            result.AddRange(parsed.Diagnostics);
+            foreach (var row in parsed.Chapter.Rows)
+            {
+                if (row.Kind == RowKind.Label)
+                {
+                    if (labelHomes.TryGetValue(row.Command, out var home))
+                        result.Add(new Diagnostic(file, row.Line, $"duplicate label *{row.Command} (also in {Path.GetFileName(home.File)} line {home.Line})"));
+                    else
+                        labelHomes[row.Command] = (file, row.Line);
+                }
+                if (settings is not null)
+                    CheckNames(row, settings, result);
+                if (row.Voice.Length > 0 && Directory.Exists(voiceDir) && !File.Exists(Path.Combine(voiceDir, row.Voice)))
+                    result.Add(Warn(row, $"voice file '{row.Voice}' not found under sound/voice"));
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The body of the desktop's --check-chapters switch: prints every problem and a summary line.
+    /// Returns 0 when there is no error (warnings allowed), 1 when there are errors, 2 when the folder is missing.</summary>
+    public static int RunCheckChapters(string dir, TextWriter output)
+    {
+        if (!Directory.Exists(dir))
+        {
+            output.WriteLine($"{dir}: folder not found");
+            return 2;
+        }
+        var diagnostics = Check(dir, out var count);
+        foreach (var d in diagnostics)
+            output.WriteLine(d.ToString());
+        int errors = diagnostics.Count(d => d.IsError);
+        int warnings = diagnostics.Count - errors;
+        output.WriteLine($"checked {count} chapter file{(count == 1 ? "" : "s")} in {dir}: {errors} error{(errors == 1 ? "" : "s")}, {warnings} warning{(warnings == 1 ? "" : "s")}");
+        return errors > 0 ? 1 : 0;
+    }
+
+    private static void CheckNames(ChapterRow row, ScenarioSettings settings, List<Diagnostic> result)
+    {
+        if (row.Kind != RowKind.Command)
+            return;
+        void Texture(string label)
+        {
+            if (!settings.HasTexture(label))
+                result.Add(Warn(row, $"unknown texture '{label}'"));
+        }
+        void Layer(LayerGroup group, string name)
+        {
+            if (name.Length > 0 && !settings.HasLayer(group, name))
+                result.Add(Warn(row, $"unknown {group.ToString().ToLowerInvariant()} layer '{name}'"));
+        }
+        void Sound(SoundKind kind, string label)
+        {
+            if (!settings.Sounds.TryGetValue(label, out var sound) || sound.Kind != kind)
+                result.Add(Warn(row, $"unknown {kind.ToString().ToLowerInvariant()} sound '{label}'"));
+        }
+        void Character(string label, string face)
+        {
+            if (!settings.Characters.TryGetValue(label, out var character))
+                result.Add(Warn(row, $"unknown character '{label}'"));
+            else if (face.Length > 0 && character.Face(face) is null)
+                result.Add(Warn(row, $"character '{label}' has no face '{face}'"));
+        }
+
+        switch (row.Command)
+        {
+            case "Bg":
+                Texture(row.Arg(1));
+                Layer(LayerGroup.Bg, row.Arg(3));
+                break;
+            case "BgEvent":
+                Texture(row.Arg(1));
+                break;
+            case "Sprite":
+                Texture(row.Arg(2).Length > 0 ? row.Arg(2) : row.Arg(1));
+                Layer(LayerGroup.Sprite, row.Arg(3));
+                break;
+            case "Particle":
+                if (!settings.HasParticle(row.Arg(1)))
+                    result.Add(Warn(row, $"unknown particle '{row.Arg(1)}'"));
+                Layer(LayerGroup.Sprite, row.Arg(3));
+                break;
+            case "Character":
+                Character(row.Arg(1), row.Arg(2));
+                break;
+            case "CharacterOff":
+                if (row.Arg(1).Length > 0)
+                    Character(row.Arg(1), "");
+                break;
+            case "Bgm":
+                Sound(SoundKind.Bgm, row.Arg(1));
+                break;
+            case "Se":
+                Sound(SoundKind.Se, row.Arg(1));
+                break;
+        }
+    }
+
+    private static Diagnostic Warn(ChapterRow row, string reason) => new(row.File, row.Line, reason, DiagnosticSeverity.Warning);
+
+    private static string ReadText(string path) => File.ReadAllText(path, System.Text.Encoding.UTF8);
+}

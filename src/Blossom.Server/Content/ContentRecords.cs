@@ -138,7 +138,7 @@ public sealed class ChapterDef
     public Text description = new();
     /// <summary>The chapter file under the platform folder's <c>scenario/</c> (or the client's built-in files when direct).</summary>
     public string file = "";
-    public string label = "Start";
+    public string label = "";
     public bool is_direct;
     public bool use_ticket;
     public bool is_forced;

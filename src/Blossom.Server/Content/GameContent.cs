@@ -63,6 +63,10 @@ public sealed class GameContent
         void Add(ChapterDef c)
         {
             if (c.paragraph_id == 0) c.paragraph_id = c.chapter_id;
+            // A chapter starts at the label named like its file unless the content says otherwise.
+            if (c.label.Length == 0) c.label = Path.GetFileNameWithoutExtension(c.file);
+            if (c.file.Length == 0 || c.file.Contains("..") || Path.IsPathRooted(c.file))
+                throw new InvalidDataException($"story.json: chapter {c.chapter_id} needs a plain file name, not '{c.file}'");
             if (!chapters.TryAdd(c.chapter_id, c))
                 throw new InvalidDataException($"story.json: chapter id {c.chapter_id} is used twice");
             if (!paragraphs.TryAdd(c.paragraph_id, c))

@@ -134,3 +134,40 @@ public sealed class SingletonTests : IDisposable
         Assert.Equal([middleHandler, rootHandler, rootSecond], order);
     }
 }
+
+[Collection(nameof(AppManagerState))]
+public sealed class ShowDebugLogTests : IDisposable
+{
+    private readonly GameHost _host = new();
+    private readonly TextWriter _savedOutput = EngineLog.Output;
+
+    public ShowDebugLogTests() => EngineLog.Output = TextWriter.Null;
+
+    public void Dispose()
+    {
+        EngineLog.Output = _savedOutput;
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void Overlay_keeps_the_five_latest_non_empty_messages_one_per_line()
+    {
+        var node = new Node("debug", _host);
+        var overlay = node.AddComponent<ShowDebugLog>();
+        var shown = "";
+        overlay.Show = t => shown = t;
+
+        for (var i = 1; i <= 7; i++)
+            EngineLog.Warn($"message {i}\nsecond line");
+        ShowDebugLog.HandleLog("");
+        _host.Tick(0.016f);
+
+        Assert.Equal(5, ShowDebugLog.Lines.Count);
+        Assert.Equal("[blossom] message 7", ShowDebugLog.Lines[^1]);
+        Assert.Equal(string.Join("\n", Enumerable.Range(3, 5).Select(i => $"[blossom] message {i}")), shown);
+
+        node.Destroy();
+        _host.Tick(0.016f);
+        Assert.Same(TextWriter.Null, EngineLog.Output);
+    }
+}

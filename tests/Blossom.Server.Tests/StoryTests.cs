@@ -28,7 +28,7 @@ public sealed class StoryTests
 
         var script = (await client.GetAsync("api/story/start.json")).AssertOk().Data;
         Assert.Equal("scenario/prologue.tsv", script.Str("chapterUrl"));
-        Assert.Equal("Start", script.Str("scenarioLabel"));
+        Assert.Equal("prologue", script.Str("scenarioLabel"));
         Assert.Equal("Aoi", script.Str("player.firstname"));
 
         var end = (await client.PostAsync("api/story/end.json", Choices("""{"choice":[{"code":"1","num":2}]}"""))).AssertOk().Data;

@@ -321,6 +321,7 @@ public static class TextLayout
         {
             var ln = lines[li];
             var end = ln.End;
+            while (end > ln.Start && LineBreaking.IsSpace(c[end - 1].Cp)) end--;
             var ellipsis = false;
             var last = li == lines.Count - 1;
             var overWidth = !s.Wrap && ln.Width > s.Width + Epsilon;

@@ -138,7 +138,7 @@ public sealed class ChapterDef
     public Text description = new();
     /// <summary>The chapter file under the platform folder's <c>scenario/</c> (or the client's built-in files when direct).</summary>
     public string file = "";
-    public string label = "Start";
+    public string label = "";
     public bool is_direct;
     public bool use_ticket;
     public bool is_forced;
@@ -203,4 +203,52 @@ public sealed class ItemDef
     public Text name = new();
     public Text description = new();
     public string icon = "";
+    public ItemEffect effect = new();
+}
+
+/// <summary>What using one item does: <c>kind</c> ticket, hp, likeability, skill, or investigation
+/// (used inside an investigation, not from the list).</summary>
+public sealed class ItemEffect
+{
+    public string kind = "";
+    public int parameter;
+    /// <summary>The value's cap; 0 for none.</summary>
+    public int max;
+}
+
+public sealed class ShopDef
+{
+    public string id = "";
+    public Text title = new();
+    public List<ProductDef> products = [];
+}
+
+public sealed class ProductDef
+{
+    public string id = "";
+    public Text title = new();
+    public Text description = new();
+    public string thumbnail = "";
+    public int currency_price;
+    public int buy_limit = 1;
+    public int set_cnt = 1;
+    public bool is_limited_sale;
+    public Text sale_text = new();
+    public ProductGrant grant = new();
+    /// <summary>The product stays locked until this chapter has been read (0: never locked).</summary>
+    public int unlock_chapter_id;
+    public Text unlock_description = new();
+}
+
+/// <summary>What one piece of a product gives: <c>kind</c> ticket (extra tickets), item (with <c>id</c>) or errand_slot.</summary>
+public sealed class ProductGrant
+{
+    public string kind = "";
+    public int id;
+    public int amount = 1;
+}
+
+public sealed class ShopsFile
+{
+    public List<ShopDef> shops = [];
 }

@@ -16,6 +16,10 @@ public sealed class GameContent
     public required IReadOnlyList<NewsDef> News { get; init; }
     public required MypageDef Mypage { get; init; }
     public required IReadOnlyList<ItemDef> Items { get; init; }
+    public required IReadOnlyList<ShopDef> Shops { get; init; }
+
+    public (ShopDef Shop, ProductDef Product)? Product(string id) =>
+        Shops.SelectMany(s => s.products.Select(p => (s, p))).Where(x => x.p.id == id).Select(x => ((ShopDef, ProductDef)?)x).FirstOrDefault();
 
     public ItemDef? Item(int id) => Items.FirstOrDefault(i => i.id == id);
 
@@ -53,6 +57,7 @@ public sealed class GameContent
             News = Read<List<NewsDef>>(serverDir, "news.json"),
             Mypage = Read<MypageDef>(serverDir, "mypage.json"),
             Items = Read<List<ItemDef>>(serverDir, "items.json"),
+            Shops = Read<ShopsFile>(serverDir, "shops.json").shops,
         };
         content.Index();
         return content;
@@ -63,6 +68,10 @@ public sealed class GameContent
         void Add(ChapterDef c)
         {
             if (c.paragraph_id == 0) c.paragraph_id = c.chapter_id;
+            // A chapter starts at the label named like its file unless the content says otherwise.
+            if (c.label.Length == 0) c.label = Path.GetFileNameWithoutExtension(c.file);
+            if (c.file.Length == 0 || c.file.Contains("..") || Path.IsPathRooted(c.file))
+                throw new InvalidDataException($"story.json: chapter {c.chapter_id} needs a plain file name, not '{c.file}'");
             if (!chapters.TryAdd(c.chapter_id, c))
                 throw new InvalidDataException($"story.json: chapter id {c.chapter_id} is used twice");
             if (!paragraphs.TryAdd(c.paragraph_id, c))

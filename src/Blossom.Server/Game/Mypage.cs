@@ -10,7 +10,6 @@ namespace Blossom.Server.Game;
 public static class Mypage
 {
     public const int ErrandSlotPositions = 4;
-    public const int ErrandSlotsOwnedAtStart = 2;
 
     public static MypageData Build(SqliteConnection c, ServerServices s, PlayerRow p, HttpRequest request, string lang)
     {
@@ -77,8 +76,8 @@ public static class Mypage
 
     public static ErrandSlotsData ErrandSlots(SqliteConnection c, ServerServices s, PlayerRow p)
     {
-        var slots = new ErrandSlotsData { max = ErrandSlotPositions, have = ErrandSlotsOwnedAtStart };
-        for (var i = 1; i <= ErrandSlotsOwnedAtStart; i++)
+        var slots = new ErrandSlotsData { max = ErrandSlotPositions, have = p.errand_slots };
+        for (var i = 1; i <= p.errand_slots; i++)
             slots.details.Add(new ErrandSlotData { slot_no = i });
         return slots;
     }

@@ -21,6 +21,7 @@ public static class Presents
     public const int CategoryItems = 1;
     public const int CategoryScenarios = 2;
     public const int BoxCapacity = 300;
+    public const string RubyIcon = "icon_ruby.png";
 
     public static long Add(SqliteConnection c, long now, int validDays, long player, int category, Text title, Text description,
         IReadOnlyList<PresentContent> contents)
@@ -98,7 +99,7 @@ public static class Presents
         {
             name = lang == Lang.Japanese ? "ルビー" : "Ruby",
             amount = content.amount,
-            icon_asset_path = "icon_ruby.png",
+            icon_asset_path = RubyIcon,
         };
     }
 

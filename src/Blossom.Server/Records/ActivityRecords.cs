@@ -77,3 +77,81 @@ public sealed class InvestigationDestinationData
     public string ended_at = "";
     public List<object> bonus_list = [];
 }
+
+public sealed class ItemListTabData
+{
+    public int id;
+    public string title = "";
+}
+
+public sealed class ItemListData
+{
+    public int total;
+    public int count;
+    public List<ItemListItemData> items = [];
+}
+
+public sealed class ItemListItemData
+{
+    public int item_id;
+    public string name = "";
+    public int count;
+    public long expiration_time;
+    public string description = "";
+    public string icon_asset_bundle_path = "";
+    public bool is_available;
+    public ItemStatusData status = new();
+}
+
+public sealed class ItemStatusData
+{
+    public int parameter;
+    public int before;
+    public int max;
+    public string title = "";
+}
+
+public sealed class ItemUsedData
+{
+    public PlayerData player = new();
+    public ItemUsedResultData result = new();
+}
+
+public sealed class ItemUsedResultData
+{
+    public string target_name = "";
+    public int before;
+    public int after;
+}
+
+public sealed class ShopsData
+{
+    public List<ShopData> shops = [];
+    public PlayerData player = new();
+}
+
+public sealed class ShopData
+{
+    public string id = "";
+    public string title = "";
+    public List<ShopProductData> products = [];
+}
+
+public sealed class ShopProductData
+{
+    public string id = "";
+    public string title = "";
+    public string description = "";
+    public string thumbnail = "";
+    public int have_cnt;
+    public int stock_limit;
+    public int buy_limit;
+    public bool is_limited_sale;
+    public int quantity;
+    public string sale_text = "";
+    public int gold_price;
+    public int currency_price;
+    public int set_cnt;
+    public bool is_lock;
+    public string unlock_description = "";
+}

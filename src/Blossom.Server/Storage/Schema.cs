@@ -104,6 +104,9 @@ public static class Schema
             value TEXT NOT NULL
         );
         """,
+        """
+        ALTER TABLE players ADD COLUMN errand_slots INTEGER NOT NULL DEFAULT 2;
+        """,
     ];
 
     public static void Migrate(Database db)

@@ -31,6 +31,11 @@ public sealed class RaylibAudio : IAudio, IDisposable
     public static IAudio Open(bool silent = false)
     {
         if (silent) return new SilentAudio();
+        if (!AnyOutputLikely())
+        {
+            EngineLog.Warn("No audio device could be opened; the game runs without sound.");
+            return new SilentAudio();
+        }
         try
         {
             RaylibLog.Quiet();
@@ -45,6 +50,20 @@ public sealed class RaylibAudio : IAudio, IDisposable
             EngineLog.Warn($"Audio is unavailable ({ex.Message}); the game runs without sound.");
         }
         return new SilentAudio();
+    }
+
+    /// <summary>
+    /// On Linux, a machine with neither a sound card nor a sound server makes the device library print a screenful of
+    /// errors before failing; looking first keeps the output to the one line above.
+    /// </summary>
+    private static bool AnyOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) &&
+               (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public bool IsSilent => false;

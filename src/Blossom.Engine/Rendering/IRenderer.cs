@@ -65,4 +65,14 @@ public interface IRenderer
 
     /// <summary>Makes the pixels a texture needs available to the GPU; headless does nothing.</summary>
     void Prepare(Texture texture) { }
+
+    /// <summary>
+    /// A blurred copy of what this frame has drawn so far inside a canvas rectangle (a frosted backdrop behind a popup).
+    /// <paramref name="radius"/> is the blur radius in canvas units. The caller owns the texture and disposes it;
+    /// null when the backend cannot capture. Headless returns a texture of the right size without pixels.
+    /// </summary>
+    Texture? CaptureBlurred(Rect canvasRect, float radius) => null;
+
+    /// <summary>Writes the last finished frame as a PNG; false when the backend has no pixels (headless) or writing failed.</summary>
+    bool SaveScreenshot(string path) => false;
 }

@@ -1,69 +1,118 @@
 namespace Blossom.Engine.Tweening;
 
 /// <summary>
-/// Runs the host's tweens once per frame. A tween is tied to a target node: destroying the node kills its tweens.
+/// Runs the host's tweens once per frame, after routines and before LateUpdate. A tween is tied to a target node:
+/// destroying the node kills its tweens. A tween whose setter throws is reported and killed; the frame goes on.
 /// </summary>
 public sealed class TweenManager
 {
-    private readonly GameHost _host;
     private readonly List<Tween> _tweens = new();
+    private Tween[] _buffer = new Tween[16];
 
-    internal TweenManager(GameHost host) => _host = host;
+    internal TweenManager(GameHost host) => Host = host;
 
-    public bool HasRunning => _tweens.Count > 0;
+    public GameHost Host { get; }
 
+    /// <summary>True when a tween will move on the next frame (so the loop must not sleep).</summary>
+    public bool HasRunning
+    {
+        get
+        {
+            var scaledStopped = Host.Clock.TimeScale <= 0;
+            foreach (var t in _tweens)
+                if (t.IsPlaying && (t.IgnoreTimeScale || !scaledStopped)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Top-level tweens and sequences (parts of sequences are not listed).</summary>
     public IReadOnlyList<Tween> Running => _tweens;
 
-    public void Add(Tween t)
+    internal void Add(Tween t)
     {
         if (!_tweens.Contains(t)) _tweens.Add(t);
-        _host.RequestRedraw();
+        Host.RequestRedraw();
     }
 
     internal void Remove(Tween t) => _tweens.Remove(t);
 
-    /// <summary>Kills every tween whose target is the node.</summary>
+    /// <summary>Kills every tween whose target is the node, including parts of sequences; returns how many.</summary>
     public int KillTarget(Node target, bool complete = false)
     {
+        if (_tweens.Count == 0) return 0;
         var n = 0;
         foreach (var t in _tweens.ToArray())
+        {
+            if (t.IsKilled) continue;
             if (t.Target == target)
             {
                 t.Kill(complete);
                 n++;
             }
+            else if (t is Sequence s)
+            {
+                n += s.KillPartsOf(target, complete);
+            }
+        }
         return n;
+    }
+
+    /// <summary>True when a live tween (or a live part of a sequence) animates the node.</summary>
+    public bool IsTweening(Node target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsKilled || t.IsComplete) continue;
+            if (t.Target == target) return true;
+            if (t is Sequence s && s.Tweens.Any(p => !p.IsKilled && p.Target == target)) return true;
+        }
+        return false;
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        foreach (var t in _tweens.ToArray())
+            t.Kill(complete);
+        _tweens.Clear();
     }
 
     internal void Update()
     {
         if (_tweens.Count == 0) return;
-        foreach (var t in _tweens.ToArray())
+        var scaled = Host.Clock.DeltaTime;
+        var unscaled = Host.Clock.UnscaledDeltaTime;
+        var moved = false;
+        var count = _tweens.Count;
+        var snapshot = Snapshot();
+        for (var i = 0; i < count; i++)
         {
-            if (t.IsKilled) continue;
-            var dt = t.IgnoreTimeScale ? _host.Clock.UnscaledDeltaTime : _host.Clock.DeltaTime;
-            t.Advance(dt);
+            var t = snapshot[i];
+            snapshot[i] = null!;
+            if (!t.IsPlaying || t.IsInSequence) continue;
+            if (t.Target is { IsDestroyed: true })
+            {
+                t.Kill();
+                continue;
+            }
+            var dt = t.IgnoreTimeScale ? unscaled : scaled;
+            if (dt <= 0) continue;
+            moved = true;
+            try { t.Advance(dt); }
+            catch (Exception ex)
+            {
+                EngineLog.Error($"Tween{(t.Target != null ? $" on '{t.Target.Path}'" : "")}", ex);
+                t.Kill();
+            }
         }
-        _tweens.RemoveAll(t => t.IsKilled || t.IsComplete);
-        _host.RequestRedraw();
+        _tweens.RemoveAll(t => t.IsKilled || t.IsComplete || t.IsInSequence);
+        if (moved) Host.RequestRedraw();
     }
-}
 
-/// <summary>Base of every tween and sequence; the tweening module gives the concrete kinds.</summary>
-public abstract class Tween
-{
-    public Node? Target { get; protected set; }
-    public bool IgnoreTimeScale { get; set; }
-    public bool IsKilled { get; private set; }
-    public bool IsComplete { get; protected set; }
-
-    /// <summary>Advances by dt seconds (already scaled as the tween wants).</summary>
-    internal protected abstract void Advance(float dt);
-
-    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end state.</summary>
-    public virtual void Kill(bool complete = false)
+    // Update walks a copy (callbacks may start or kill tweens); the copy's array is kept to spare a garbage array a frame.
+    private Tween[] Snapshot()
     {
-        if (IsKilled) return;
-        IsKilled = true;
+        if (_buffer.Length < _tweens.Count) _buffer = new Tween[Math.Max(_tweens.Count, _buffer.Length * 2)];
+        _tweens.CopyTo(_buffer);
+        return _buffer;
     }
 }

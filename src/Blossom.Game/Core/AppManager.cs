@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Blossom.Game.Core.Platform;
+using Blossom.Engine;
+using Blossom.Engine.Platform;
 using Blossom.Game.Services.Notifications;
 
 namespace Blossom.Game.Core;
@@ -10,7 +11,7 @@ namespace Blossom.Game.Core;
 /// The application-wide service object: the save record, the localized texts, the image cache and
 /// the facts about this installation that the request pipeline and the screens ask for.
 /// </summary>
-public sealed partial class AppManager
+public sealed partial class AppManager : ManagerSingleton<AppManager>
 {
     public const string debugVer = "1.0.0";
     public const string debugBuildver = "1";
@@ -46,14 +47,11 @@ public sealed partial class AppManager
     /// <summary>The folder of the game's built-in content (fonts, texts, pictures).</summary>
     public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Whether the system language is Japanese; the device service replaces this.</summary>
-    public static Func<bool> IsJapaneseSystem { get; set; } =
-        () => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ja";
+    private static PlatformServices? Platform => GameHost.HasCurrent ? GameHost.Current.Platform : null;
 
-    /// <summary>The device model name; the device service replaces this.</summary>
-    public static Func<string> DeviceName { get; set; } = () => Environment.MachineName;
-
-    public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    /// <summary>Whether the device's system language is Japanese.</summary>
+    public static bool IsJapaneseSystem()
+        => (Platform?.Device.SystemLanguage ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
 
     /// <summary>How the save file was found at start-up; none before <see cref="Init"/>.</summary>
     public static SaveLoadResult? SaveLoadOutcome { get; private set; }
@@ -78,6 +76,14 @@ public sealed partial class AppManager
 
     // ---- start-up ----
 
+    // A second manager (say, one placed in a later scene) removes itself before touching the save
+    // record, so a reload cannot discard changes made in memory since start-up.
+    protected override void Awake()
+    {
+        if (CheckInstance())
+            Init();
+    }
+
     /// <summary>Fixes the file locations, loads the save file and prepares the notifications; runs once.</summary>
     public void Init()
     {
@@ -101,7 +107,7 @@ public sealed partial class AppManager
     /// <summary>Sent as the version header of every request.</summary>
     public string GetBuildNumber() => isDebug ? debugBuildver : Settings.BuildCode.ToString(CultureInfo.InvariantCulture);
 
-    public string GetDeviceName() => DeviceName();
+    public string GetDeviceName() => Platform?.Device.Model ?? Environment.MachineName;
 
     /// <summary>"1" names this client's platform to the server ("0" is the other phone platform).</summary>
     public string GetPlatformCode() => "1";
@@ -129,7 +135,7 @@ public sealed partial class AppManager
     // ---- support mail ----
 
     /// <summary>Opens a new support mail whose body carries this installation's identity.</summary>
-    public void OpenInquiryMail() => UrlOpener.Open(InquiryMailAddress());
+    public void OpenInquiryMail() => Platform?.UrlOpener.Open(InquiryMailAddress());
 
     internal string InquiryMailAddress()
     {

@@ -293,6 +293,9 @@ public sealed class ScenarioEngine
         label = ChapterParser.StripStar(label);
         if (!_labels.TryGetValue(label, out var at))
         {
+            // A failed load explains the missing label better than the missing label itself.
+            if (Failure is not null)
+                return false;
             Fail($"label '{label}' not found", new Diagnostic(Starter.Chapters.LastOrDefault() ?? "", 0, $"no label *{label} in the loaded chapters"));
             return false;
         }

@@ -1,3 +1,5 @@
+using Blossom.Engine;
+using Blossom.Engine.Platform;
 using Blossom.Game.Core;
 
 namespace Blossom.Game.Tests.Core;
@@ -11,11 +13,60 @@ public sealed class AppManagerTests : IDisposable
 {
     private readonly BuildSettings _savedSettings = AppManager.Settings;
     private readonly SaveData _savedRecord = AppManager.saveData;
+    private readonly string _savedDataPath = AppManager.PersistentDataPath;
 
     public void Dispose()
     {
         AppManager.Settings = _savedSettings;
         AppManager.saveData = _savedRecord;
+        AppManager.PersistentDataPath = _savedDataPath;
+        AppManager.saveDataRecovered = false;
+    }
+
+    [Fact]
+    public void Init_loads_once_so_changes_in_memory_survive_a_second_call()
+    {
+        var folder = Directory.CreateTempSubdirectory("blossom-init-").FullName;
+        try
+        {
+            AppManager.PersistentDataPath = folder;
+            var manager = new AppManager();
+            manager.Init();
+            Assert.Equal(Path.Combine(folder, "savedata.bytes"), manager.SAVEDATA_PATH);
+            Assert.Equal(Path.Combine(folder, "DownloadResource"), AppManager.SAVE_FILE_PATH);
+            Assert.True(AppManager.saveData.is_first_time);
+
+            AppManager.saveData.player_id = "changed in memory";
+            manager.Init();
+            Assert.Equal("changed in memory", AppManager.saveData.player_id);
+            Assert.False(AppManager.saveDataRecovered);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Init_with_an_unreadable_file_starts_with_defaults_and_raises_the_flag()
+    {
+        var folder = Directory.CreateTempSubdirectory("blossom-init-").FullName;
+        try
+        {
+            AppManager.PersistentDataPath = folder;
+            File.WriteAllBytes(Path.Combine(folder, "savedata.bytes"), [16, 0, 0, 0, 1, 2]);
+            var manager = new AppManager();
+            manager.Init();
+
+            Assert.True(AppManager.saveDataRecovered);
+            Assert.True(AppManager.saveData.is_first_time);
+            Assert.Equal(SaveLoadStatus.Unreadable, AppManager.SaveLoadOutcome!.Status);
+            Assert.True(File.Exists(AppManager.SaveLoadOutcome.KeptAsidePath));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
@@ -82,5 +133,30 @@ public sealed class AppManagerTests : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("ja", "はい", "English only")]
+    [InlineData("en", "Yes", "English only")]
+    [InlineData("fr", "Yes", "English only")]
+    public void Texts_follow_the_device_language_and_mail_goes_to_the_url_opener(string language, string yes, string fallback)
+    {
+        using var host = new GameHost();
+        host.Platform.Device = new DesktopDeviceInfo { SystemLanguage = language, Model = "Test Phone" };
+        var opener = new RecordingUrlOpener();
+        host.Platform.UrlOpener = opener;
+        AppManager.Settings = BuildSettings.Defaults with { ContactAddress = "a@b.example" };
+        var manager = new AppManager();
+        manager.UseLocalizeTable(LocalizeTable.Parse("""
+            {"common_yes": {"en": "Yes", "ja": "はい"}, "only": {"en": "English only", "ja": ""}, "inquiry_title": {"en": "T", "ja": "件名"}}
+            """));
+
+        Assert.Equal(yes, manager.GetLocalizeText("common_yes"));
+        Assert.Equal(fallback, manager.GetLocalizeText("only"));
+        Assert.Equal("", manager.GetLocalizeText("absent"));
+        Assert.Equal("Test Phone", manager.GetDeviceName());
+
+        manager.OpenInquiryMail();
+        Assert.StartsWith("mailto:a@b.example?subject=" + (language == "ja" ? "%E4%BB%B6%E5%90%8D" : "T") + "&body=", Assert.Single(opener.Opened));
     }
 }

@@ -1,0 +1,498 @@
+using System.Numerics;
+using Blossom.Engine.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Blossom.Engine.Rendering;
+
+/// <summary>
+/// Draws into the open Raylib window. Each frame is drawn into an off-screen target the size of the window and then
+/// copied to the screen: that lets a popup blur what is already drawn beneath it in the same frame, and screenshots read
+/// the finished frame rather than whichever buffer the driver swapped in.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Stack<Rect> _clips = new();
+    private readonly List<Texture> _uploaded = new();
+    private readonly Dictionary<GlyphPage, Texture2D> _pageTextures = new();
+    private readonly List<int> _codepoints = new();
+    private RenderTexture2D _frame;
+    private bool _hasFrame;
+    private bool _inFrame;
+    private CanvasView _view = new(1, Vector2.Zero, Vector2.One);
+    private BlurShader? _blur;
+    private bool _blurTried;
+
+    /// <summary>Frames copied to the screen so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    // ---- frame ------------------------------------------------------------------------------------------------
+
+    public void BeginFrame(Color clear)
+    {
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        if (!_hasFrame || _frame.Texture.Width != w || _frame.Texture.Height != h)
+        {
+            if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
+            _frame = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_frame.Texture, TextureWrap.Clamp);
+            _hasFrame = true;
+        }
+        _clips.Clear();
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(_frame);
+        Raylib.ClearBackground(ToRl(clear));
+        _inFrame = true;
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
+        Raylib.EndTextureMode();
+        var w = _frame.Texture.Width;
+        var h = _frame.Texture.Height;
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndDrawing();
+        _inFrame = false;
+        FramesDrawn++;
+    }
+
+    public void SetView(CanvasView view) => _view = view;
+
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Image image;
+            if (_hasFrame)
+            {
+                image = Raylib.LoadImageFromTexture(_frame.Texture);
+                // A render target's rows are stored bottom-up.
+                Raylib.ImageFlipVertical(ref image);
+            }
+            else
+            {
+                image = Raylib.LoadImageFromScreen();
+            }
+            var ok = (bool)Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) EngineLog.Warn($"Screenshot '{path}' could not be written.");
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"Screenshot '{path}' could not be written: {ex.Message}");
+            return false;
+        }
+    }
+
+    // ---- coordinates ------------------------------------------------------------------------------------------
+
+    private Rectangle ToScreen(Rect r)
+    {
+        var s = _view.Scale;
+        var x = _view.Offset.X + r.X * s;
+        var y = _view.ScreenSize.Y - (_view.Offset.Y + (r.Y + r.Height) * s);
+        return new Rectangle(x, y, r.Width * s, r.Height * s);
+    }
+
+    private Vector2 ToScreen(Vector2 p) => _view.ToScreen(p);
+
+    private static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+
+    // ---- shapes -----------------------------------------------------------------------------------------------
+
+    public void FillRect(Rect rect, Color color, float rotation = 0)
+    {
+        if (color.A <= 0) return;
+        var r = ToScreen(rect);
+        if (rotation == 0)
+        {
+            Raylib.DrawRectangleRec(r, ToRl(color));
+            return;
+        }
+        var half = new Vector2(r.Width / 2, r.Height / 2);
+        Raylib.DrawRectanglePro(new Rectangle(r.X + half.X, r.Y + half.Y, r.Width, r.Height), half, -rotation, ToRl(color));
+    }
+
+    public void FillRoundedRect(Rect rect, float radius, Color color)
+    {
+        if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var r = ToScreen(rect);
+        var px = radius * _view.Scale;
+        if (px < 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, ToRl(color));
+            return;
+        }
+        var (roundness, segments) = Roundness(r, px);
+        Raylib.DrawRectangleRounded(r, roundness, segments, ToRl(color));
+    }
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    {
+        if (color.A <= 0 || thickness <= 0) return;
+        var r = ToScreen(rect);
+        var t = MathF.Max(1, thickness * _view.Scale);
+        // Raylib strokes outside the rectangle; inset it so the line lies within the rect like a border.
+        var inner = new Rectangle(r.X + t, r.Y + t, MathF.Max(0, r.Width - 2 * t), MathF.Max(0, r.Height - 2 * t));
+        var px = MathF.Max(0, radius * _view.Scale - t);
+        var (roundness, segments) = Roundness(inner, px);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, segments, t, ToRl(color));
+    }
+
+    private static (float Roundness, int Segments) Roundness(Rectangle r, float radiusPx)
+    {
+        var shorter = MathF.Min(r.Width, r.Height);
+        if (shorter <= 0) return (0, 1);
+        var roundness = Math.Clamp(radiusPx * 2 / shorter, 0f, 1f);
+        var segments = Math.Clamp((int)(radiusPx / 1.5f), 4, 32);
+        return (roundness, segments);
+    }
+
+    public void DrawShadow(Rect rect, float radius, float blur, Color color)
+    {
+        if (color.A <= 0) return;
+        // Layers of growing rounded rectangles whose alphas compound to the shadow's alpha in the middle and fall off
+        // towards the blur's edge: close to a Gaussian at a handful of fills.
+        var layers = Math.Clamp((int)(blur * _view.Scale / 2), 3, 12);
+        var each = 1 - MathF.Pow(1 - Math.Clamp(color.A, 0, 0.999f), 1f / layers);
+        for (var i = layers - 1; i >= 0; i--)
+        {
+            var grow = blur * (i + 0.5f) / layers;
+            var r = new Rect(rect.X - grow, rect.Y - grow, rect.Width + grow * 2, rect.Height + grow * 2);
+            FillRoundedRect(r, radius + grow, color.WithAlpha(each));
+        }
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        if (color.A <= 0 || radius <= 0) return;
+        Raylib.DrawCircleV(ToScreen(center), radius * _view.Scale, ToRl(color));
+    }
+
+    // ---- textures ---------------------------------------------------------------------------------------------
+
+    public void Prepare(Texture texture) => Handle(texture);
+
+    private GpuTexture? Handle(Texture texture)
+    {
+        if (texture.IsDisposed) return null;
+        if (texture.GpuHandle is GpuTexture g) return g;
+        if (texture.Rgba == null) return null;
+        Texture2D t;
+        unsafe
+        {
+            fixed (byte* p = texture.Rgba)
+            {
+                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                t = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        if (t.Id == 0)
+        {
+            EngineLog.WarnOnce($"Texture '{texture.Name}' could not be uploaded.");
+            return null;
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        g = new GpuTexture(t, false);
+        texture.GpuHandle = g;
+        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Raylib.UnloadTexture(h.Texture); };
+        // The pixels live on the GPU now; the CPU copy is the larger half of a picture's memory.
+        texture.Rgba = null;
+        _uploaded.Add(texture);
+        return g;
+    }
+
+    /// <summary>Source rectangle (pixels, origin bottom-left) → the rectangle Raylib samples, flipped for render targets.</summary>
+    private static Rectangle Source(GpuTexture g, Rect src)
+    {
+        if (g.BottomUp) return new Rectangle(src.X, src.Y, src.Width, -src.Height);
+        return new Rectangle(src.X, g.Texture.Height - src.Y - src.Height, src.Width, src.Height);
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint, float rotation = 0)
+    {
+        if (tint.A <= 0) return;
+        var g = Handle(texture);
+        if (g == null) return;
+        var d = ToScreen(dest);
+        var half = new Vector2(d.Width / 2, d.Height / 2);
+        Raylib.DrawTexturePro(g.Texture, Source(g, source), new Rectangle(d.X + half.X, d.Y + half.Y, d.Width, d.Height), half, -rotation, ToRl(tint));
+    }
+
+    public void DrawNineSlice(Texture texture, Rect source, Vector4 border, Rect dest, Color tint, float borderScale = 1f)
+    {
+        if (tint.A <= 0) return;
+        var g = Handle(texture);
+        if (g == null) return;
+        // border: left, bottom, right, top (pixels of the source); corners keep border × borderScale canvas units.
+        float l = border.X, b = border.Y, r = border.Z, t = border.W;
+        float dl = l * borderScale, db = b * borderScale, dr = r * borderScale, dt = t * borderScale;
+        // A destination narrower than its corners shrinks them proportionally instead of overlapping.
+        if (dl + dr > dest.Width && dl + dr > 0) { var k = dest.Width / (dl + dr); dl *= k; dr *= k; }
+        if (db + dt > dest.Height && db + dt > 0) { var k = dest.Height / (db + dt); db *= k; dt *= k; }
+        float[] sx = [source.X, source.X + l, source.XMax - r, source.XMax];
+        float[] sy = [source.Y, source.Y + b, source.YMax - t, source.YMax];
+        float[] dx = [dest.X, dest.X + dl, dest.XMax - dr, dest.XMax];
+        float[] dy = [dest.Y, dest.Y + db, dest.YMax - dt, dest.YMax];
+        var c = ToRl(tint);
+        for (var j = 0; j < 3; j++)
+        for (var i = 0; i < 3; i++)
+        {
+            var sw = sx[i + 1] - sx[i];
+            var sh = sy[j + 1] - sy[j];
+            var dw = dx[i + 1] - dx[i];
+            var dh = dy[j + 1] - dy[j];
+            if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
+            var src = Source(g, new Rect(sx[i], sy[j], sw, sh));
+            Raylib.DrawTexturePro(g.Texture, src, ToScreen(new Rect(dx[i], dy[j], dw, dh)), Vector2.Zero, 0, c);
+        }
+    }
+
+    // ---- text -------------------------------------------------------------------------------------------------
+
+    public void DrawGlyphs(IFont font, float size, ReadOnlySpan<GlyphQuad> glyphs)
+    {
+        if (glyphs.Length == 0 || font is not FontFace face) return;
+        var pxPerEm = size * _view.Scale;
+        if (pxPerEm < 1) return;
+        var bucket = GlyphAtlas.BucketFor(pxPerEm);
+        var atlas = face.Atlas;
+
+        _codepoints.Clear();
+        foreach (var g in glyphs) _codepoints.Add(g.Codepoint);
+        atlas.Ensure(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_codepoints), bucket);
+
+        var descent = face.Descent(size);
+        var unitsPerPx = face.UnitsPerEm;
+        foreach (var q in glyphs)
+        {
+            if (!atlas.TryGet(q.Codepoint, bucket, out var slot)) slot = atlas.Get(q.Codepoint, bucket);
+            if (slot.IsEmpty || slot.Page < 0 || q.Color.A <= 0) continue;
+            var page = atlas.Pages[slot.Page];
+            var tex = PageTexture(page);
+            // Raster pixels → screen pixels: the bucket was drawn at slot.RasterScale pixels per font unit.
+            var k = pxPerEm / unitsPerPx / slot.RasterScale;
+            var pen = ToScreen(new Vector2(q.Position.X, q.Position.Y + descent));
+            var dest = new Rectangle(pen.X + slot.Left * k, pen.Y + slot.Top * k, slot.Width * k, slot.Height * k);
+            Raylib.DrawTexturePro(tex, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), dest, Vector2.Zero, 0, ToRl(q.Color));
+        }
+    }
+
+    private unsafe Texture2D PageTexture(GlyphPage page)
+    {
+        if (!_pageTextures.TryGetValue(page, out var tex))
+        {
+            var blank = new byte[page.Size * page.Size * 2];
+            fixed (byte* p = blank)
+            {
+                var image = new Image { Data = p, Width = page.Size, Height = page.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            _pageTextures[page] = tex;
+            page.UploadedVersion = -1;
+            page.MarkDirtyAll();
+        }
+        if (page.UploadedVersion != page.Version && page.DirtyBottom > page.DirtyTop)
+        {
+            // Quads already queued may sample this page; draw them before its pixels change.
+            Rlgl.DrawRenderBatchActive();
+            var top = page.DirtyTop;
+            var rows = page.DirtyBottom - top;
+            var buffer = new byte[page.Size * rows * 2];
+            var cov = page.Coverage;
+            for (int i = 0, src = top * page.Size; i < page.Size * rows; i++, src++)
+            {
+                buffer[i * 2] = 255;
+                buffer[i * 2 + 1] = cov[src];
+            }
+            fixed (byte* p = buffer)
+                Raylib.UpdateTextureRec(tex, new Rectangle(0, top, page.Size, rows), p);
+        }
+        page.ClearDirty();
+        return tex;
+    }
+
+    // ---- clipping ---------------------------------------------------------------------------------------------
+
+    public void PushClip(Rect rect)
+    {
+        var r = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        _clips.Push(r);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count == 0) Raylib.EndScissorMode();
+        else ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        var s = ToScreen(_clips.Peek());
+        var x0 = (int)MathF.Floor(s.X);
+        var y0 = (int)MathF.Floor(s.Y);
+        var x1 = (int)MathF.Ceiling(s.X + s.Width);
+        var y1 = (int)MathF.Ceiling(s.Y + s.Height);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- blur -------------------------------------------------------------------------------------------------
+
+    public Texture? CaptureBlurred(Rect canvasRect, float radius)
+    {
+        if (!_inFrame || !_hasFrame) return null;
+        var fw = _frame.Texture.Width;
+        var fh = _frame.Texture.Height;
+        var s = ToScreen(canvasRect);
+        var x0 = Math.Clamp((int)MathF.Floor(s.X), 0, fw);
+        var y0 = Math.Clamp((int)MathF.Floor(s.Y), 0, fh);
+        var x1 = Math.Clamp((int)MathF.Ceiling(s.X + s.Width), 0, fw);
+        var y1 = Math.Clamp((int)MathF.Ceiling(s.Y + s.Height), 0, fh);
+        if (x1 - x0 < 2 || y1 - y0 < 2) return null;
+
+        if (!_blurTried)
+        {
+            _blurTried = true;
+            _blur = BlurShader.Create();
+        }
+        var radiusPx = MathF.Max(0.5f, radius * _view.Scale);
+        // Blurring at half or quarter resolution costs a fraction and looks the same once the radius is large.
+        var down = radiusPx >= 24 ? 4 : radiusPx >= 6 ? 2 : 1;
+        var w = Math.Max(1, (x1 - x0) / down);
+        var h = Math.Max(1, (y1 - y0) / down);
+
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+
+        var a = Raylib.LoadRenderTexture(w, h);
+        var b = Raylib.LoadRenderTexture(w, h);
+        foreach (var t in new[] { a.Texture, b.Texture })
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        }
+        // Copy the region (the frame target is bottom-up, so its row for screen y is fh - y).
+        Raylib.BeginTextureMode(a);
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.DrawTexturePro(_frame.Texture, new Rectangle(x0, fh - y1, x1 - x0, -(y1 - y0)), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndTextureMode();
+
+        if (_blur != null)
+        {
+            var sigma = radiusPx / down / 2f;
+            _blur.Pass(a, b, new Vector2(1f / w, 0), sigma);
+            _blur.Pass(b, a, new Vector2(0, 1f / h), sigma);
+        }
+        Raylib.UnloadRenderTexture(b);
+
+        Raylib.BeginTextureMode(_frame);
+        if (_clips.Count > 0) ApplyClip();
+
+        var result = new Texture("blur", w, h) { GpuHandle = new GpuTexture(a.Texture, true) };
+        result.Release = _ => Raylib.UnloadRenderTexture(a);
+        return result;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded) t.Dispose();
+        _uploaded.Clear();
+        foreach (var t in _pageTextures.Values) Raylib.UnloadTexture(t);
+        _pageTextures.Clear();
+        if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
+        _hasFrame = false;
+        _blur?.Dispose();
+    }
+
+    private sealed record GpuTexture(Texture2D Texture, bool BottomUp);
+
+    /// <summary>A separable Gaussian: one pass along a direction, edges clamped to the captured region.</summary>
+    private sealed class BlurShader : IDisposable
+    {
+        private const string Fragment = """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D texture0;
+            uniform vec4 colDiffuse;
+            uniform vec2 direction;
+            uniform float sigma;
+            out vec4 finalColor;
+            void main()
+            {
+                int taps = int(min(ceil(sigma * 2.5), 32.0));
+                float total = 1.0;
+                vec4 sum = texture(texture0, fragTexCoord);
+                for (int i = 1; i <= taps; i++)
+                {
+                    float w = exp(-float(i * i) / (2.0 * sigma * sigma));
+                    vec2 off = direction * float(i);
+                    sum += w * texture(texture0, clamp(fragTexCoord + off, vec2(0.0), vec2(1.0)));
+                    sum += w * texture(texture0, clamp(fragTexCoord - off, vec2(0.0), vec2(1.0)));
+                    total += 2.0 * w;
+                }
+                finalColor = vec4((sum / total).rgb, 1.0) * colDiffuse * fragColor;
+            }
+            """;
+
+        private readonly Shader _shader;
+        private readonly int _direction, _sigma;
+
+        private BlurShader(Shader shader)
+        {
+            _shader = shader;
+            _direction = Raylib.GetShaderLocation(shader, "direction");
+            _sigma = Raylib.GetShaderLocation(shader, "sigma");
+        }
+
+        public static unsafe BlurShader? Create()
+        {
+            Shader shader;
+            var source = System.Text.Encoding.UTF8.GetBytes(Fragment + "\0");
+            // No vertex shader of our own: the default one passes texture coordinates and colour through.
+            fixed (byte* fs = source) shader = Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)fs);
+            if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
+            {
+                EngineLog.WarnOnce("The blur shader did not compile; blurred backdrops are drawn unblurred.");
+                return null;
+            }
+            return new BlurShader(shader);
+        }
+
+        public void Pass(RenderTexture2D from, RenderTexture2D to, Vector2 direction, float sigma)
+        {
+            Raylib.BeginTextureMode(to);
+            Raylib.ClearBackground(RlColor.Black);
+            Raylib.BeginShaderMode(_shader);
+            Raylib.SetShaderValue(_shader, _direction, direction, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_shader, _sigma, MathF.Max(0.3f, sigma), ShaderUniformDataType.Float);
+            var w = from.Texture.Width;
+            var h = from.Texture.Height;
+            Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RlColor.White);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+        }
+
+        public void Dispose() => Raylib.UnloadShader(_shader);
+    }
+}

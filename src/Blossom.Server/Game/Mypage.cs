@@ -1,0 +1,84 @@
+using Blossom.Server.Content;
+using Blossom.Server.Hosting;
+using Blossom.Server.Records;
+using Blossom.Server.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Blossom.Server.Game;
+
+/// <summary>Puts together the home record that my page and most story answers carry.</summary>
+public static class Mypage
+{
+    public const int ErrandSlotPositions = 4;
+
+    public static MypageData Build(SqliteConnection c, ServerServices s, PlayerRow p, HttpRequest request, string lang)
+    {
+        var now = s.Clock.Now;
+        var read = StoryView.ReadChapters(c, p.id);
+        var prologueRead = read.Contains(s.Content.Prologue.chapter_id);
+        var home = s.Content.Character(p.home_character_id) ?? s.Content.Characters.FirstOrDefault();
+        var data = new MypageData
+        {
+            player = Players.ToData(c, s, p, lang),
+            resources_root = s.ResourcesRoot(request),
+            current_story = StoryView.Current(c, s, p, lang),
+            background_image_filepath = s.Content.Mypage.background,
+            bgm_filepath = s.Content.Mypage.bgm,
+            achieve_badge = 0,
+            is_album_lock = false,
+            is_errand_lock = !prologueRead,
+            is_flowchart_lock = false,
+            album_status = new AlbumStatusData { total = s.Content.AllChapters.Count(), open = read.Count },
+            news_info = News(c, s, p, now),
+            errand_slots = ErrandSlots(c, s, p),
+        };
+        if (home is not null)
+        {
+            var state = Players.Character(c, p.id, home.id);
+            data.home_character_name = home.name.In(lang);
+            data.character_image_filepath = home.home_image;
+            if (home.lines.Count > 0)
+            {
+                // The line changes every few minutes of game time without keeping any state.
+                var line = home.lines[(int)(now / 300 % home.lines.Count)];
+                data.character_dialog_message = line.text.In(lang).Replace("{player_name}", p.firstname);
+                data.character_dialog_voice = line.voice;
+            }
+            var cloth = home.clothes.FirstOrDefault(x => x.cloth_id == state.ClothId) ?? home.clothes.FirstOrDefault();
+            if (cloth is not null)
+                data.home_dress_up_cloth_data = new ClothesData
+                {
+                    cloth_id = cloth.cloth_id, sort_number = cloth.sort_number, name = cloth.name.In(lang),
+                    description = cloth.description.In(lang), icon_asset_bundle_path = cloth.icon, spine_asset_bundle_path = cloth.spine,
+                };
+            var bust = s.Content.Busts.FirstOrDefault(x => x.bust_id == state.BustId) ?? s.Content.Busts.FirstOrDefault();
+            if (bust is not null)
+                data.home_dress_up_bust_data = new BustData
+                {
+                    bust_id = bust.bust_id, sort_number = bust.sort_number, name = bust.name.In(lang),
+                    description = bust.description.In(lang), icon_asset_bundle_path = bust.icon, spine_skin_name = bust.spine_skin_name,
+                };
+        }
+        var bannerBase = s.BaseUrl(request) + "banners/";
+        data.accessable_banner_data = s.Content.Banners
+            .OrderBy(b => b.sort_order)
+            .Select(b => new AccessableBannerData { sort_order = b.sort_order, filename = bannerBase + b.file, access_scene = b.access_scene })
+            .ToList();
+        return data;
+    }
+
+    public static NewsInfoData News(SqliteConnection c, ServerServices s, PlayerRow p, long now)
+    {
+        var published = s.Content.News.Where(n => n.published_at.ToUnixTimeSeconds() <= now).Select(n => n.id).ToHashSet();
+        var read = c.List("SELECT news_id FROM news_reads WHERE player = $p", r => r.GetInt32(0), ("$p", p.id)).Count(published.Contains);
+        return new NewsInfoData { total = published.Count, read_count = read, noread_count = published.Count - read };
+    }
+
+    public static ErrandSlotsData ErrandSlots(SqliteConnection c, ServerServices s, PlayerRow p)
+    {
+        var slots = new ErrandSlotsData { max = ErrandSlotPositions, have = p.errand_slots };
+        for (var i = 1; i <= p.errand_slots; i++)
+            slots.details.Add(new ErrandSlotData { slot_no = i });
+        return slots;
+    }
+}

@@ -1,0 +1,157 @@
+namespace Blossom.Server.Records;
+
+public sealed class PresentBoxData
+{
+    public int total;
+    public int total_max;
+    public string limit = "";
+    public int count;
+    public int current_page;
+    public int max_page;
+    public List<PresentBoxItemData> items = [];
+}
+
+public sealed class PresentBoxItemData
+{
+    public int id;
+    public long distribution_at;
+    public long valid_receipt_at;
+    public long receipt_at;
+    public string title = "";
+    public string description = "";
+    public int category_id;
+    public PresentBoxBonusData bonus = new();
+}
+
+public sealed class PresentBoxBonusData
+{
+    public string title = "";
+    public string description = "";
+    public List<PresentBoxBonusContentData> contents = [];
+}
+
+public sealed class PresentBoxBonusContentData
+{
+    public string name = "";
+    public int amount;
+    public string icon_asset_path = "";
+}
+
+public sealed class InvestigationData
+{
+    public PlayerData player = new();
+    public List<InvestigationStatusData> investigation_status = [];
+    public List<PresentBoxItemData> investigation_presents = [];
+    public List<object> investigation_routes = [];
+    public int before;
+    public int after;
+}
+
+public sealed class InvestigationStatusData
+{
+    public int id;
+    public bool is_finish;
+    public long end_time;
+    public InvestigationPartnerData partner = new();
+    public InvestigationDestinationData destination = new();
+}
+
+public sealed class InvestigationPartnerData
+{
+    public int id;
+    public string title = "";
+    public string filename = "";
+    public string running_filename = "";
+    public string description = "";
+    public int loot_id;
+}
+
+public sealed class InvestigationDestinationData
+{
+    public int id;
+    public string title = "";
+    public string background_filename = "";
+    public string description = "";
+    public int necessary_seconds;
+    public int necessary_hp;
+    public string ended_at = "";
+    public List<object> bonus_list = [];
+}
+
+public sealed class ItemListTabData
+{
+    public int id;
+    public string title = "";
+}
+
+public sealed class ItemListData
+{
+    public int total;
+    public int count;
+    public List<ItemListItemData> items = [];
+}
+
+public sealed class ItemListItemData
+{
+    public int item_id;
+    public string name = "";
+    public int count;
+    public long expiration_time;
+    public string description = "";
+    public string icon_asset_bundle_path = "";
+    public bool is_available;
+    public ItemStatusData status = new();
+}
+
+public sealed class ItemStatusData
+{
+    public int parameter;
+    public int before;
+    public int max;
+    public string title = "";
+}
+
+public sealed class ItemUsedData
+{
+    public PlayerData player = new();
+    public ItemUsedResultData result = new();
+}
+
+public sealed class ItemUsedResultData
+{
+    public string target_name = "";
+    public int before;
+    public int after;
+}
+
+public sealed class ShopsData
+{
+    public List<ShopData> shops = [];
+    public PlayerData player = new();
+}
+
+public sealed class ShopData
+{
+    public string id = "";
+    public string title = "";
+    public List<ShopProductData> products = [];
+}
+
+public sealed class ShopProductData
+{
+    public string id = "";
+    public string title = "";
+    public string description = "";
+    public string thumbnail = "";
+    public int have_cnt;
+    public int stock_limit;
+    public int buy_limit;
+    public bool is_limited_sale;
+    public int quantity;
+    public string sale_text = "";
+    public int gold_price;
+    public int currency_price;
+    public int set_cnt;
+    public bool is_lock;
+    public string unlock_description = "";
+}

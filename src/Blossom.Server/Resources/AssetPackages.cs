@@ -1,0 +1,105 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using Blossom.Server.Api;
+
+namespace Blossom.Server.Resources;
+
+/// <summary>Builds the resource root from <c>content/resources/</c>: pictures become <c>.asset</c> ZIP
+/// packages (their one entry is the picture), everything else is served as it is, and the manifest
+/// lists every file with its size and SHA-256 so clients fetch only what changed.</summary>
+public sealed class AssetPackages
+{
+    public const string Platform = "Android";
+    public const string ManifestName = Platform + ".manifest.json";
+    private static readonly HashSet<string> Packed = new(StringComparer.OrdinalIgnoreCase) { ".png", ".jpg", ".jpeg" };
+    // A fixed time inside the ZIP keeps a package byte-identical between builds, so its hash only
+    // changes when its picture does and caches stay valid across server restarts.
+    private static readonly DateTimeOffset FixedTime = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public string Root { get; }
+    public string PlatformDir => Path.Combine(Root, Platform);
+
+    public AssetPackages(string dataDir) => Root = Path.Combine(dataDir, "resources");
+
+    public sealed class Manifest
+    {
+        public int version = 1;
+        public List<ManifestFile> files = [];
+    }
+
+    public sealed class ManifestFile
+    {
+        public string path = "";
+        public long size;
+        public string sha256 = "";
+    }
+
+    /// <summary>The served name of a source file: pictures get the package extension.</summary>
+    public static string ServedName(string relative)
+    {
+        var ext = Path.GetExtension(relative);
+        return Packed.Contains(ext) ? Path.ChangeExtension(relative, ".asset") : relative;
+    }
+
+    public Manifest Build(string sourceDir)
+    {
+        Directory.CreateDirectory(PlatformDir);
+        var manifest = new Manifest();
+        var wanted = new HashSet<string>(StringComparer.Ordinal);
+        if (Directory.Exists(sourceDir))
+        {
+            foreach (var source in Directory.EnumerateFiles(sourceDir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var relative = Path.GetRelativePath(sourceDir, source).Replace('\\', '/');
+                if (Path.GetFileName(relative).StartsWith('.')) continue;
+                var served = ServedName(relative);
+                if (!wanted.Add(served))
+                    throw new InvalidDataException($"{source}: two resources would be served as {served}");
+                var target = Path.Combine(PlatformDir, served);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                if (!IsCurrent(source, target))
+                {
+                    var temp = target + ".tmp";
+                    if (served.EndsWith(".asset", StringComparison.Ordinal)) Pack(source, temp);
+                    else File.Copy(source, temp, overwrite: true);
+                    File.Move(temp, target, overwrite: true);
+                    File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(source));
+                }
+                manifest.files.Add(new ManifestFile { path = served, size = new FileInfo(target).Length, sha256 = Hash(target) });
+            }
+        }
+        RemoveStale(wanted);
+        File.WriteAllText(Path.Combine(PlatformDir, ManifestName), Json.Serialize(manifest));
+        return manifest;
+    }
+
+    private static bool IsCurrent(string source, string target) =>
+        File.Exists(target) && File.GetLastWriteTimeUtc(target) == File.GetLastWriteTimeUtc(source);
+
+    private static void Pack(string source, string target)
+    {
+        using var stream = File.Create(target);
+        using var zip = new ZipArchive(stream, ZipArchiveMode.Create);
+        // Pictures are compressed already; storing them keeps loading cheap.
+        var entry = zip.CreateEntry(Path.GetFileName(source), CompressionLevel.NoCompression);
+        entry.LastWriteTime = FixedTime;
+        using var input = File.OpenRead(source);
+        using var output = entry.Open();
+        input.CopyTo(output);
+    }
+
+    private void RemoveStale(HashSet<string> wanted)
+    {
+        foreach (var file in Directory.EnumerateFiles(PlatformDir, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(PlatformDir, file).Replace('\\', '/');
+            if (relative != ManifestName && !wanted.Contains(relative)) File.Delete(file);
+        }
+    }
+
+    public static string Hash(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return Convert.ToHexStringLower(SHA256.HashData(stream));
+    }
+}

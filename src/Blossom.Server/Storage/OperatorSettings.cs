@@ -1,0 +1,31 @@
+using Blossom.Server.Rules;
+using Microsoft.Data.Sqlite;
+
+namespace Blossom.Server.Storage;
+
+/// <summary>The operator switches kept in the database, so every server instance on the same
+/// database sees a change at its next request. Unset switches fall back to the rules file.</summary>
+public static class OperatorSettings
+{
+    public const string Maintenance = "maintenance";
+    public const string MinBuild = "min_build";
+
+    public static string? Get(SqliteConnection c, string key) =>
+        c.Text("SELECT value FROM operator_settings WHERE key = $k", ("$k", key));
+
+    public static void Set(SqliteConnection c, string key, string value) =>
+        c.Exec("INSERT INTO operator_settings(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value",
+            ("$k", key), ("$v", value));
+
+    public static (bool Maintenance, int MinBuild) Read(SqliteConnection c, GameRules rules)
+    {
+        var maintenance = rules.maintenance;
+        var minBuild = rules.min_build;
+        foreach (var (key, value) in c.List("SELECT key, value FROM operator_settings", r => (r.GetString(0), r.GetString(1))))
+        {
+            if (key == Maintenance) maintenance = value == "1";
+            else if (key == MinBuild && int.TryParse(value, out var n)) minBuild = n;
+        }
+        return (maintenance, minBuild);
+    }
+}

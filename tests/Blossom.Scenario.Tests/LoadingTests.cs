@@ -1,0 +1,102 @@
+using Blossom.Scenario.Playback;
+
+namespace Blossom.Scenario.Tests;
+
+public class LoadingTests
+{
+    [Fact]
+    public void Boot_and_loading_states_follow_the_load_and_the_finish_event_fires_once()
+    {
+        var h = new Harness(Tsv.Chapter("*s", "|||||||Hi."));
+
+        Assert.False(h.Engine.IsWaitingBootLoading);
+        Assert.False(h.Engine.IsLoading);
+        Assert.Equal(1, h.LoadFinishedCount);
+        Assert.Contains("s", h.Engine.Labels);
+        Assert.Empty(h.Failures);
+    }
+
+    [Fact]
+    public void A_fresh_engine_waits_for_boot_until_loading_starts_and_ends()
+    {
+        var engine = new ScenarioEngine();
+        engine.Update(0);
+
+        Assert.True(engine.IsWaitingBootLoading);
+        Assert.False(engine.IsScenarioEnd);
+    }
+
+    [Fact]
+    public void A_chapter_added_after_boot_is_loaded_and_signalled_again()
+    {
+        var h = new Harness(Tsv.Chapter("*s", "|||||||Hi."));
+        h.Source.Files["scenario/d.tsv"] = Tsv.Chapter("*next", "|||||||Next chapter.");
+
+        h.Engine.Starter.AddChapter("scenario/d.tsv");
+        Assert.True(h.Engine.IsLoading);
+        h.Pump();
+
+        Assert.Equal(2, h.LoadFinishedCount);
+        Assert.True(h.Engine.StartLabel("next"));
+        Assert.Equal("Next chapter.", h.Text);
+    }
+
+    [Theory]
+    [InlineData("Bg\n*s", "scenario/c.tsv:2: Bg: missing Arg1")]
+    [InlineData("Jump|x", "scenario/c.tsv:2: Jump to missing label 'x'")]
+    public void A_broken_chapter_fails_the_load_with_file_line_and_reason(string rows, string problem)
+    {
+        var h = new Harness(Tsv.Chapter(rows.Split('\n')));
+
+        Assert.Equal([problem], h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
+        Assert.False(h.Engine.IsWaitingBootLoading);
+        Assert.Equal(0, h.LoadFinishedCount);
+        Assert.Equal(problem, Assert.Single(h.Failures));
+    }
+
+    [Fact]
+    public void A_missing_chapter_file_fails_the_load()
+    {
+        var h = new Harness(Tsv.Chapter("*s", "|||||||Hi."));
+
+        h.Engine.Starter.AddChapter("scenario/gone.tsv");
+        h.Pump();
+
+        Assert.Equal(["scenario/gone.tsv:0: chapter file not found"], h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_fails_the_load()
+    {
+        var h = new Harness(Tsv.Chapter("*s", "|||||||Hi."), Tsv.Settings("Layer|x|top"));
+
+        Assert.Equal(["scenario/settings.tsv:2: Layer: Variant 'top' is not bg, character or sprite"],
+            h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
+    }
+
+    [Fact]
+    public void A_label_defined_in_two_loaded_chapters_fails_the_load()
+    {
+        var h = new Harness(Tsv.Chapter("*s", "|||||||Hi."));
+        h.Source.Files["scenario/d.tsv"] = Tsv.Chapter("*s", "|||||||Again.");
+
+        h.Engine.Starter.AddChapter("scenario/d.tsv");
+        h.Pump();
+
+        Assert.Equal(["scenario/d.tsv:2: duplicate label *s (also in scenario/c.tsv)"], h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
+    }
+
+    [Fact]
+    public void Without_a_storage_source_the_load_fails_instead_of_hanging()
+    {
+        var engine = new ScenarioEngine();
+        engine.Starter.AddChapter("scenario/a.tsv");
+        engine.Starter.StartLoading();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        do
+            engine.Update(0);
+        while (engine.IsLoading && DateTime.UtcNow < until);
+
+        Assert.Equal("scenario/a.tsv:0: no storage to load chapters from", engine.Failure!.Diagnostics.Single().ToString());
+    }
+}

@@ -94,6 +94,10 @@ public sealed class ScenarioEngine
     /// <summary>Raised on the loop thread when a load has finished without problems.</summary>
     public event Action? LoadFinished;
 
+    /// <summary>Raised on the loop thread just before a load begins, with the storage and root it will use
+    /// (pictures and sounds follow the chapters' storage).</summary>
+    public event Action<StorageKind, string>? LoadStarting;
+
     /// <summary>Raised when the player asks to leave a chapter that cannot be played.</summary>
     public event Action? ExitRequested;
 
@@ -206,6 +210,7 @@ public sealed class ScenarioEngine
     {
         var pending = Starter.Chapters.Where(c => !_chapters.ContainsKey(c)).ToList();
         var storage = Starter.Storage;
+        LoadStarting?.Invoke(storage, Starter.ServerRoot);
         IChapterSource? source = storage == StorageKind.BuiltIn ? BuiltInSource : ServerSource?.Invoke(Starter.ServerRoot);
         var knownSettings = new Dictionary<string, ScenarioSettings>(_settingsByFolder);
         var prefix = storage + ":";
@@ -301,6 +306,26 @@ public sealed class ScenarioEngine
         }
         Begin(at.Chapter, at.Index);
         return true;
+    }
+
+    /// <summary>Forgets the reading of a previous story screen (page, menu, pictures, backlog, modes) while keeping
+    /// the loaded chapters, so the next opening starts clean without loading them again.</summary>
+    public void ResetPlayback()
+    {
+        _block = Block.Idle;
+        _current = null;
+        Page = null;
+        Menu = null;
+        Failure = null;
+        Graphics.Clear();
+        Graphics.IsEventMode = false;
+        _backlog.Clear();
+        IsSkip = false;
+        SkipHeld = false;
+        IsAuto = false;
+        UiStatus = UiStatus.Default;
+        IsWindowHidden = false;
+        Sound.StopVoice(VoiceChannel);
     }
 
     /// <summary>Starts the first chapter of the list at its first row.</summary>

@@ -11,6 +11,7 @@ public static class Program
         Blossom Route reference server
           Blossom.Server [--urls URLS] [--data-dir DIR] [--content-dir DIR] [--set KEY=VALUE]...
           Blossom.Server operator [--data-dir DIR] COMMAND ...
+          Blossom.Server check-content [--content-dir DIR]   lists resource files the server content names but lacks
         Defaults: --urls http://127.0.0.1:5080, --data-dir the user's data folder (BlossomRoute/server),
         --content-dir the "content" folder beside the executable. --set overrides a value of rules.json
         (e.g. --set time_multiplier=60).
@@ -55,6 +56,14 @@ public static class Program
 
         if (rest.Count > 0 && rest[0] == "operator")
             return OperatorCommands.Run(dataDir, contentDir, rest.Skip(1).ToList(), Console.Out);
+        if (rest is ["check-content"])
+        {
+            var content = Content.GameContent.Load(Path.GetFullPath(contentDir ?? Path.Combine(AppContext.BaseDirectory, "content")));
+            var missing = Content.ContentCheck.Missing(content);
+            foreach (var (path, namedBy) in missing) Console.WriteLine($"missing content/resources/{path} ({namedBy})");
+            Console.WriteLine(missing.Count == 0 ? "every named resource file exists" : $"{missing.Count} missing");
+            return missing.Count == 0 ? 0 : 1;
+        }
         if (rest.Count > 0)
         {
             Console.Error.WriteLine($"unknown argument: {rest[0]}\n{Usage}");

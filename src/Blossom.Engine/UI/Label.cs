@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blossom.Engine.Text;
+using Blossom.Engine.UI.Layout;
 
 namespace Blossom.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Blossom.Engine.UI;
 /// (overflow, truncate, ellipsis, shrink), line spacing and colour spans written as <c>&lt;color=#ff0000&gt;..&lt;/color&gt;</c>.
 /// The font is <see cref="Fonts.Default"/> unless one is set.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : Graphic, ILayoutSource
 {
     private string _text = "";
     private IFont? _font;

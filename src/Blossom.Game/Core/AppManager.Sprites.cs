@@ -37,14 +37,11 @@ public sealed partial class AppManager
     }
 
     /// <summary>
-    /// Turns a PNG or JPEG file into a texture named with the given name, or none when the bytes do not
-    /// decode. The rendering layer installs its decoder here.
+    /// Turns a PNG or JPEG file into a texture named with the file name, or none when the bytes do not
+    /// decode (tests put a fake decoder here).
     /// </summary>
-    public static Func<string, byte[], Texture?> DecodeImage { get; set; } = (name, _) =>
-    {
-        EngineLog.WarnOnce($"no image decoder is installed; {name} and every other built-in image stay empty");
-        return null;
-    };
+    public static Func<string, byte[], Texture?> DecodeImage { get; set; } =
+        (name, bytes) => TextureLoader.FromBytes(name, bytes, Path.GetExtension(name));
 
     /// <summary>
     /// Loads a built-in image on behalf of the owner <paramref name="key"/> (the owning class's name) and

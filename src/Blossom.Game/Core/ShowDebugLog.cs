@@ -1,5 +1,6 @@
 using System.Text;
 using Blossom.Engine;
+using Blossom.Engine.UI;
 
 namespace Blossom.Game.Core;
 
@@ -28,11 +29,16 @@ public sealed class ShowDebugLog : Component
     /// <summary>The text the overlay shows: the collected lines, one per line.</summary>
     public string Text { get; private set; } = "";
 
-    /// <summary>Receives the shown text whenever it changes (the overlay's label).</summary>
+    /// <summary>Receives the shown text whenever it changes; by default the overlay's full-screen label.</summary>
     public Action<string>? Show { get; set; }
 
     protected override void Awake()
     {
+        Node.Stretch();
+        var label = Node.GetOrAddComponent<Label>();
+        label.FontSize = 20;
+        label.Color = Theme.Plum;
+        Show = text => label.Text = text;
         lock (Gate)
         {
             if (_live++ == 0)

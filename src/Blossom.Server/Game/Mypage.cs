@@ -10,7 +10,6 @@ namespace Blossom.Server.Game;
 public static class Mypage
 {
     public const int ErrandSlotPositions = 4;
-    public const int ErrandSlotsOwnedAtStart = 2;
 
     public static MypageData Build(SqliteConnection c, ServerServices s, PlayerRow p, HttpRequest request, string lang)
     {
@@ -70,15 +69,15 @@ public static class Mypage
 
     public static NewsInfoData News(SqliteConnection c, ServerServices s, PlayerRow p, long now)
     {
-        var published = s.Content.News.Where(n => n.published_at.ToUnixTimeSeconds() <= now).Select(n => n.id).ToHashSet();
+        var published = s.Content.News.items.Where(n => n.published_at.ToUnixTimeSeconds() <= now).Select(n => n.id).ToHashSet();
         var read = c.List("SELECT news_id FROM news_reads WHERE player = $p", r => r.GetInt32(0), ("$p", p.id)).Count(published.Contains);
         return new NewsInfoData { total = published.Count, read_count = read, noread_count = published.Count - read };
     }
 
     public static ErrandSlotsData ErrandSlots(SqliteConnection c, ServerServices s, PlayerRow p)
     {
-        var slots = new ErrandSlotsData { max = ErrandSlotPositions, have = ErrandSlotsOwnedAtStart };
-        for (var i = 1; i <= ErrandSlotsOwnedAtStart; i++)
+        var slots = new ErrandSlotsData { max = ErrandSlotPositions, have = p.errand_slots };
+        for (var i = 1; i <= p.errand_slots; i++)
             slots.details.Add(new ErrandSlotData { slot_no = i });
         return slots;
     }

@@ -41,6 +41,10 @@ internal static class ServerApp
         RouteEndpoints.Map(api.MapGroup("route"), api.MapGroup("mission"));
         PresentEndpoints.Map(api.MapGroup("present"));
         InvestigationEndpoints.Map(api.MapGroup("investigation"));
+        ItemEndpoints.Map(api.MapGroup("items"));
+        ShopEndpoints.Map(api.MapGroup("shop"));
+        NewsEndpoints.Map(api.MapGroup("news"));
+        AlbumEndpoints.Map(api.MapGroup("album"));
         PageEndpoints.Map(app);
 
         app.MapGet("health.json", () => Answer.Ok(new { status = "ok" }));

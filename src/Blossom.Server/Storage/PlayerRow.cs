@@ -31,11 +31,12 @@ public sealed class PlayerRow
     public string last_scenario_name = "";
     public bool frozen;
     public string last_login_day = "";
+    public int errand_slots;
 
     private const string Columns =
         "id, player_id, social_id, created_at, is_created, firstname, lastname, nickname, free_ticket, ticket_base, add_ticket, " +
         "hp, hp_base, free_currency, paid_currency, skill, selected_character_id, home_character_id, current_chapter_id, " +
-        "chapter_started, choice_processed, route_cleared, route_variant, last_scenario_name, frozen, last_login_day";
+        "chapter_started, choice_processed, route_cleared, route_variant, last_scenario_name, frozen, last_login_day, errand_slots";
 
     public static PlayerRow? BySocialId(SqliteConnection c, string socialId) =>
         c.List($"SELECT {Columns} FROM players WHERE social_id = $s", Map, ("$s", socialId)).FirstOrDefault();
@@ -74,6 +75,7 @@ public sealed class PlayerRow
         last_scenario_name = r.GetString(23),
         frozen = r.GetInt64(24) != 0,
         last_login_day = r.GetString(25),
+        errand_slots = r.GetInt32(26),
     };
 
     /// <summary>Writes back every field that the game changes (identity and creation time stay).</summary>
@@ -85,7 +87,7 @@ public sealed class PlayerRow
             selected_character_id = $selected_character_id, home_character_id = $home_character_id,
             current_chapter_id = $current_chapter_id, chapter_started = $chapter_started, choice_processed = $choice_processed,
             route_cleared = $route_cleared, route_variant = $route_variant, last_scenario_name = $last_scenario_name,
-            frozen = $frozen, last_login_day = $last_login_day
+            frozen = $frozen, last_login_day = $last_login_day, errand_slots = $errand_slots
         WHERE id = $id
         """,
         ("$id", id), ("$social_id", social_id), ("$is_created", is_created), ("$firstname", firstname), ("$lastname", lastname),
@@ -94,5 +96,6 @@ public sealed class PlayerRow
         ("$skill", skill), ("$selected_character_id", selected_character_id), ("$home_character_id", home_character_id),
         ("$current_chapter_id", current_chapter_id), ("$chapter_started", chapter_started),
         ("$choice_processed", choice_processed), ("$route_cleared", route_cleared), ("$route_variant", route_variant),
-        ("$last_scenario_name", last_scenario_name), ("$frozen", frozen), ("$last_login_day", last_login_day));
+        ("$last_scenario_name", last_scenario_name), ("$frozen", frozen), ("$last_login_day", last_login_day),
+        ("$errand_slots", errand_slots));
 }

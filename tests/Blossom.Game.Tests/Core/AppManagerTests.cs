@@ -1,3 +1,5 @@
+using Blossom.Engine;
+using Blossom.Engine.Platform;
 using Blossom.Game.Core;
 
 namespace Blossom.Game.Tests.Core;
@@ -131,5 +133,30 @@ public sealed class AppManagerTests : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("ja", "はい", "English only")]
+    [InlineData("en", "Yes", "English only")]
+    [InlineData("fr", "Yes", "English only")]
+    public void Texts_follow_the_device_language_and_mail_goes_to_the_url_opener(string language, string yes, string fallback)
+    {
+        using var host = new GameHost();
+        host.Platform.Device = new DesktopDeviceInfo { SystemLanguage = language, Model = "Test Phone" };
+        var opener = new RecordingUrlOpener();
+        host.Platform.UrlOpener = opener;
+        AppManager.Settings = BuildSettings.Defaults with { ContactAddress = "a@b.example" };
+        var manager = new AppManager();
+        manager.UseLocalizeTable(LocalizeTable.Parse("""
+            {"common_yes": {"en": "Yes", "ja": "はい"}, "only": {"en": "English only", "ja": ""}, "inquiry_title": {"en": "T", "ja": "件名"}}
+            """));
+
+        Assert.Equal(yes, manager.GetLocalizeText("common_yes"));
+        Assert.Equal(fallback, manager.GetLocalizeText("only"));
+        Assert.Equal("", manager.GetLocalizeText("absent"));
+        Assert.Equal("Test Phone", manager.GetDeviceName());
+
+        manager.OpenInquiryMail();
+        Assert.StartsWith("mailto:a@b.example?subject=" + (language == "ja" ? "%E4%BB%B6%E5%90%8D" : "T") + "&body=", Assert.Single(opener.Opened));
     }
 }

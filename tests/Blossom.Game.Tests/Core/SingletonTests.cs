@@ -153,9 +153,7 @@ public sealed class ShowDebugLogTests : IDisposable
     public void Overlay_keeps_the_five_latest_non_empty_messages_one_per_line()
     {
         var node = new Node("debug", _host);
-        var overlay = node.AddComponent<ShowDebugLog>();
-        var shown = "";
-        overlay.Show = t => shown = t;
+        node.AddComponent<ShowDebugLog>();
 
         for (var i = 1; i <= 7; i++)
             EngineLog.Warn($"message {i}\nsecond line");
@@ -164,7 +162,7 @@ public sealed class ShowDebugLogTests : IDisposable
 
         Assert.Equal(5, ShowDebugLog.Lines.Count);
         Assert.Equal("[blossom] message 7", ShowDebugLog.Lines[^1]);
-        Assert.Equal(string.Join("\n", Enumerable.Range(3, 5).Select(i => $"[blossom] message {i}")), shown);
+        Assert.Equal(string.Join("\n", Enumerable.Range(3, 5).Select(i => $"[blossom] message {i}")), node.GetComponent<Blossom.Engine.UI.Label>()!.Text);
 
         node.Destroy();
         _host.Tick(0.016f);

@@ -195,4 +195,36 @@ public sealed class SpriteCacheTests : IDisposable
             File.Delete(Path.Combine(Path.GetDirectoryName(_folder)!, "outside.png"));
         }
     }
+
+    [Fact]
+    public void Destroying_a_view_with_an_image_cleaner_drops_the_images_it_shows()
+    {
+        var a = Load("Popup", "a.png");
+        var b = Load("Other", "b.png");
+        Finish(a, b);
+        var view = new Node("View", _host);
+        view.AddComponent<ImageCleaner>();
+        var hidden = new Node("Hidden", view);
+        new Node("Icon", hidden).AddComponent<Blossom.Engine.UI.Image>().Sprite = a.Sprite;
+        hidden.SetActive(false);
+        new Node("Plain", view).AddComponent<Blossom.Engine.UI.Image>();
+
+        view.Destroy();
+        _host.Tick(1f / 60f);
+
+        Assert.True(a.Sprite!.Texture.IsDisposed);
+        Assert.Equal("b.png", Assert.Single(_manager.cachedDatas).filename);
+    }
+
+    [Fact]
+    public void The_built_in_decoder_reads_a_real_picture()
+    {
+        AppManager.DecodeImage = _savedDecoder;
+        AppManager.MainContentFolder = Path.GetDirectoryName(LocalizeTableTests.ContentFile("builtin", "ui", "title_logo.png"))!;
+        var logo = Load("TopViewController", "title_logo.png");
+        Finish(logo);
+        Assert.NotNull(logo.Sprite);
+        Assert.True(logo.Sprite.Texture.Width > 0);
+        Assert.Equal("title_logo.png", logo.Sprite.Name);
+    }
 }

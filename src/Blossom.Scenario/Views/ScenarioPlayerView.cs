@@ -34,7 +34,6 @@ public sealed class ScenarioPlayerView : ScenarioView
     private Node _window = null!, _namePlate = null!, _menu = null!, _escMenu = null!, _loadWait = null!, _failure = null!;
     private Label _name = null!, _text = null!, _indicator = null!, _failureText = null!;
     private SelectionMenu? _shownMenu;
-    private MessagePage? _lastPage;
     private bool _loadWaitOpen;
 
     public ScenarioEngine Engine => _engine;
@@ -95,7 +94,7 @@ public sealed class ScenarioPlayerView : ScenarioView
         };
 
         _window = ViewKit.Place(Node, "MessageWindow", new Vector2(0.5f, 0), new Vector2(1360, 300), new Vector2(0.5f, 0), new Vector2(0, 24));
-        ViewKit.Panel(_window, Theme.Plum.WithAlpha(0.8f), 28, raycast: false);
+        ViewKit.Panel(_window, Theme.Plum.WithAlpha(0.88f), 28, raycast: false);
         _text = ViewKit.Text(_window, "Text", "", 34, Theme.TextOnAccent);
         _text.Node.Stretch(60, 36, 60, 56);
         _text.LineSpacing = 1.25f;
@@ -220,13 +219,8 @@ public sealed class ScenarioPlayerView : ScenarioView
     {
         bool hidden = _engine.IsWindowHidden;
         var page = _engine.Page;
-        if (page is not null)
-            _lastPage = page;
-        if (_engine.IsScenarioEnd || (!_engine.IsPlaying && page is null))
-            _lastPage = null;
-
         // The last page stays readable under a selection menu.
-        var shown = page ?? (_engine.Menu is not null ? _lastPage : null);
+        var shown = page ?? (_engine.Menu is not null ? _engine.LastPage : null);
         _window.SetActive(shown is not null && !hidden);
         if (shown is not null)
         {

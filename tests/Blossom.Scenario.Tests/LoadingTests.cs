@@ -62,7 +62,7 @@ public class LoadingTests
         h.Engine.Starter.AddChapter("scenario/gone.tsv");
         h.Pump();
 
-        Assert.Equal(["scenario/gone.tsv:0: chapter file not found"], h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
+        Assert.Equal(["scenario/gone.tsv: chapter file not found"], h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class LoadingTests
             engine.Update(0);
         while (engine.IsLoading && DateTime.UtcNow < until);
 
-        Assert.Equal("scenario/a.tsv:0: no storage to load chapters from", engine.Failure!.Diagnostics.Single().ToString());
+        Assert.Equal("scenario/a.tsv: no storage to load chapters from", engine.Failure!.Diagnostics.Single().ToString());
     }
 
     [Fact]

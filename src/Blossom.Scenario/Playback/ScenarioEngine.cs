@@ -111,6 +111,9 @@ public sealed class ScenarioEngine
     // ---- what is shown -------------------------------------------------------------------------------------
 
     public MessagePage? Page { get; private set; }
+
+    /// <summary>The page shown most recently, kept while a selection menu follows it.</summary>
+    public MessagePage? LastPage { get; private set; }
     public SelectionMenu? Menu { get; private set; }
     public bool IsWaiting => _block == Block.Wait;
     public IReadOnlyList<BacklogEntry> Backlog => _backlog;
@@ -315,6 +318,7 @@ public sealed class ScenarioEngine
         _block = Block.Idle;
         _current = null;
         Page = null;
+        LastPage = null;
         Menu = null;
         Failure = null;
         Graphics.Clear();
@@ -344,6 +348,7 @@ public sealed class ScenarioEngine
     private void Begin(LoadedChapter chapter, int index)
     {
         Failure = null;
+        LastPage = null;
         _current = chapter;
         _pc = index;
         Page = null;
@@ -429,6 +434,7 @@ public sealed class ScenarioEngine
         var voice = row.Voice.Length > 0 ? VoiceFolder + row.Voice : "";
         var page = new MessagePage(row, chapter.Chapter.Name, speaker, text, voice, Memory.IsRead(chapter.Chapter.Name, row.Line));
         Page = page;
+        LastPage = page;
         _block = Block.Page;
         AddBacklog(new BacklogEntry(speaker, text, voice, page.Chapter, row.Line));
         if (float.IsPositiveInfinity(ScenarioConfig.CharsPerSecond(Config.MessageSpeed)))

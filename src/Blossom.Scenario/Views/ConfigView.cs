@@ -42,7 +42,7 @@ public sealed class ConfigView : ScenarioView
     {
         bool ja = _config.Japanese;
         ViewKit.Panel(Node, Theme.Overlay);
-        var card = ViewKit.Place(Node, "Card", new Vector2(0.5f, 0.5f), new Vector2(900, 760));
+        var card = ViewKit.Place(Node, "Card", new Vector2(0.5f, 0.5f), new Vector2(900, 820));
         var cardImage = ViewKit.Panel(card, Theme.Cream, Theme.PanelRadius);
         cardImage.Shadow = Theme.PanelShadow;
         var title = ViewKit.Text(card, "Title", ViewTexts.Get("config", ja), Theme.HeadingSize, Theme.Text, TextAlignment.TopCenter, bold: true);
@@ -59,7 +59,7 @@ public sealed class ConfigView : ScenarioView
         for (int i = 0; i < rows.Length; i++)
         {
             var (key, get, set) = rows[i];
-            var row = ViewKit.Place(card, key, new Vector2(0.5f, 1), new Vector2(780, 90), new Vector2(0.5f, 1), new Vector2(0, -120 - i * 106));
+            var row = ViewKit.Place(card, key, new Vector2(0.5f, 1), new Vector2(780, 90), new Vector2(0.5f, 1), new Vector2(0, -116 - i * 104));
             var label = ViewKit.Text(row, "Label", ViewTexts.Get(key, ja), Theme.BodySize, Theme.Text, TextAlignment.MiddleLeft);
             label.Node.Stretch(0, 0, 480, 0);
             var sliderNode = ViewKit.Place(row, "Slider", new Vector2(1, 0.5f), new Vector2(440, 24), new Vector2(1, 0.5f));

@@ -111,7 +111,7 @@ public sealed class GraphicLayerView : Component, IDrawable
             // Each particle has fixed pseudo-random traits, so the effect looks the same from frame to frame.
             float a = Hash(i * 3 + 1), b = Hash(i * 3 + 2), c = Hash(i * 3 + 3);
             float span = canvas.Height + 120;
-            float travelled = (_time * speed * (0.6f + 0.8f * b) + a * span) % span;
+            float travelled = (_time * speed * (0.6f + 0.8f * b) + Hash(i * 7 + 5) * span) % span;
             float x = canvas.X + a * canvas.Width + obj.X + MathF.Sin(_time * (0.5f + c) + i) * 30;
             float y = style switch
             {

@@ -34,7 +34,6 @@ public sealed class ScenarioPlayerView : ScenarioView
     private Node _window = null!, _namePlate = null!, _menu = null!, _escMenu = null!, _loadWait = null!, _failure = null!;
     private Label _name = null!, _text = null!, _indicator = null!, _failureText = null!;
     private SelectionMenu? _shownMenu;
-    private MessagePage? _lastPage;
     private bool _loadWaitOpen;
 
     public ScenarioEngine Engine => _engine;
@@ -42,6 +41,9 @@ public sealed class ScenarioPlayerView : ScenarioView
     public TextureCache Textures { get; private set; } = null!;
     public BacklogView Backlog { get; private set; } = null!;
     public ConfigView Config { get; private set; } = null!;
+
+    /// <summary>Whether this view advances the engine each frame; off when a <see cref="ScenarioDriver"/> does.</summary>
+    public bool DrivesEngine { get; set; } = true;
 
     /// <summary>False while the game covers the story with its own popups: story keys and clicks are then ignored.</summary>
     public bool AcceptsInput { get; set; } = true;
@@ -95,7 +97,7 @@ public sealed class ScenarioPlayerView : ScenarioView
         };
 
         _window = ViewKit.Place(Node, "MessageWindow", new Vector2(0.5f, 0), new Vector2(1360, 300), new Vector2(0.5f, 0), new Vector2(0, 24));
-        ViewKit.Panel(_window, Theme.Plum.WithAlpha(0.8f), 28, raycast: false);
+        ViewKit.Panel(_window, Theme.Plum.WithAlpha(0.88f), 28, raycast: false);
         _text = ViewKit.Text(_window, "Text", "", 34, Theme.TextOnAccent);
         _text.Node.Stretch(60, 36, 60, 56);
         _text.LineSpacing = 1.25f;
@@ -176,7 +178,8 @@ public sealed class ScenarioPlayerView : ScenarioView
 
     public override void Update()
     {
-        _engine.Update(Host.Clock.UnscaledDeltaTime);
+        if (DrivesEngine)
+            _engine.Update(Host.Clock.UnscaledDeltaTime);
         if (AcceptsInput)
             HandleKeys();
         Refresh();
@@ -220,13 +223,8 @@ public sealed class ScenarioPlayerView : ScenarioView
     {
         bool hidden = _engine.IsWindowHidden;
         var page = _engine.Page;
-        if (page is not null)
-            _lastPage = page;
-        if (_engine.IsScenarioEnd || (!_engine.IsPlaying && page is null))
-            _lastPage = null;
-
         // The last page stays readable under a selection menu.
-        var shown = page ?? (_engine.Menu is not null ? _lastPage : null);
+        var shown = page ?? (_engine.Menu is not null ? _engine.LastPage : null);
         _window.SetActive(shown is not null && !hidden);
         if (shown is not null)
         {
@@ -236,6 +234,12 @@ public sealed class ScenarioPlayerView : ScenarioView
         }
         bool ja = _engine.Config.Japanese;
         _indicator.Text = string.Join("  ", new[] { _engine.IsSkipping ? ViewTexts.Get("skip", ja) : "", _engine.IsAuto ? ViewTexts.Get("auto", ja) : "" }.Where(s => s.Length > 0));
+
+        // The game may switch the engine's UI status itself (its backlog button); the backlog window follows it.
+        if (_engine.UiStatus == UiStatus.Backlog && !Backlog.IsOpen)
+            Backlog.Open();
+        else if (_engine.UiStatus == UiStatus.Default && Backlog.IsOpen)
+            Backlog.Close();
 
         if (!ReferenceEquals(_shownMenu, _engine.Menu))
             BuildMenu(_engine.Menu);

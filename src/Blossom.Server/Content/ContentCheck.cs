@@ -22,9 +22,16 @@ public static class ContentCheck
         }
         foreach (var b in content.Busts) yield return ("texture/icon/" + b.icon, "characters.json bust");
         foreach (var b in content.Banners) yield return ("texture/Banner/" + b.file, "banners.json");
+        foreach (var b in content.News.banners) yield return ("texture/Banner/" + b.file, "news.json banner");
         foreach (var i in content.Items) yield return ("texture/icon/" + i.icon, $"items.json {i.name.en}");
         foreach (var p in content.Shops.SelectMany(s => s.products)) yield return ("texture/icon/" + p.thumbnail, $"shops.json {p.id}");
         yield return ("texture/icon/" + Game.Presents.RubyIcon, "ruby rewards");
+        yield return ("texture/icon/" + Game.Presents.ScenarioIcon, "scenario presents");
+        foreach (var c in content.Characters) yield return ("texture/Banner/" + c.album_banner, $"characters.json {c.name.en} album_banner");
+        foreach (var ch in content.AllChapters)
+            foreach (var still in ch.stills) yield return ("texture/event/" + still, $"story.json chapter {ch.chapter_id} still");
+        foreach (var ch in content.Story.extras.Concat(content.Story.seasonal))
+            yield return ("scenario/" + ch.file, $"story.json story {ch.chapter_id}");
         foreach (var ch in content.AllChapters.Where(c => !c.is_direct))
             yield return ("scenario/" + ch.file, $"story.json chapter {ch.chapter_id}");
     }

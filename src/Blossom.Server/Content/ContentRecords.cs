@@ -58,6 +58,8 @@ public sealed class CharacterDef
     public string home_image = "";
     public string route_banner = "";
     public string prologue_image = "";
+    /// <summary>The character's album banner (texture/Banner/).</summary>
+    public string album_banner = "";
     public Text route_text = new();
     public List<HomeLine> lines = [];
     public List<ClothDef> clothes = [];
@@ -149,6 +151,8 @@ public sealed class ChapterDef
     public MissionDef? mission;
     /// <summary>The chapter that follows when there is no mission and this is not the ending.</summary>
     public int next_chapter_id;
+    /// <summary>Event pictures of the chapter (texture/event/); reading it opens them in the album.</summary>
+    public List<string> stills = [];
 }
 
 public sealed class RouteDef
@@ -162,6 +166,10 @@ public sealed class StoryFile
 {
     public ChapterDef prologue = new();
     public List<RouteDef> routes = [];
+    /// <summary>Extra stories, unlocked by scenario presents.</summary>
+    public List<ChapterDef> extras = [];
+    /// <summary>Seasonal stories, locked outside their events.</summary>
+    public List<ChapterDef> seasonal = [];
 }
 
 public sealed class BannerDef
@@ -185,8 +193,29 @@ public sealed class NewsDef
     public int tab;
     public Text title = new();
     public Text body = new();
-    public string banner = "";
     public DateTimeOffset published_at;
+}
+
+public sealed class NewsTabDef
+{
+    public int id;
+    public Text title = new();
+}
+
+public sealed class NewsBannerDef
+{
+    public int id;
+    public Text title = new();
+    /// <summary>A picture under <c>content/resources/texture/Banner/</c>.</summary>
+    public string file = "";
+    public int news_id;
+}
+
+public sealed class NewsFile
+{
+    public List<NewsTabDef> tabs = [];
+    public List<NewsBannerDef> banners = [];
+    public List<NewsDef> items = [];
 }
 
 public sealed class MypageDef

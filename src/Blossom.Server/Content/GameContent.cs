@@ -13,7 +13,7 @@ public sealed class GameContent
     public required StoryFile Story { get; init; }
     public required IReadOnlyList<BannerDef> Banners { get; init; }
     public required IReadOnlyList<DocumentDef> Documents { get; init; }
-    public required IReadOnlyList<NewsDef> News { get; init; }
+    public required NewsFile News { get; init; }
     public required MypageDef Mypage { get; init; }
     public required IReadOnlyList<ItemDef> Items { get; init; }
     public required IReadOnlyList<ShopDef> Shops { get; init; }
@@ -54,13 +54,26 @@ public sealed class GameContent
             Story = Read<StoryFile>(serverDir, "story.json"),
             Banners = Read<List<BannerDef>>(serverDir, "banners.json"),
             Documents = Read<List<DocumentDef>>(serverDir, "documents.json"),
-            News = Read<List<NewsDef>>(serverDir, "news.json"),
+            News = Read<NewsFile>(serverDir, "news.json"),
             Mypage = Read<MypageDef>(serverDir, "mypage.json"),
             Items = Read<List<ItemDef>>(serverDir, "items.json"),
             Shops = Read<ShopsFile>(serverDir, "shops.json").shops,
         };
         content.Index();
         return content;
+    }
+
+    private readonly Dictionary<int, ChapterDef> sideStories = [];
+
+    /// <summary>Extra and seasonal stories: replayable once unlocked, never part of the route's progress.</summary>
+    public ChapterDef? SideStory(int paragraphId) => sideStories.GetValueOrDefault(paragraphId);
+
+    private void AddSide(ChapterDef c)
+    {
+        if (c.paragraph_id == 0) c.paragraph_id = c.chapter_id;
+        if (c.label.Length == 0) c.label = Path.GetFileNameWithoutExtension(c.file);
+        if (paragraphs.ContainsKey(c.paragraph_id) || !sideStories.TryAdd(c.paragraph_id, c))
+            throw new InvalidDataException($"story.json: paragraph id {c.paragraph_id} is used twice");
     }
 
     private void Index()
@@ -87,6 +100,12 @@ public sealed class GameContent
                 c.character_id = route.character_id;
                 Add(c);
             }
+        }
+        foreach (var c in Story.extras.Concat(Story.seasonal))
+        {
+            if (Character(c.character_id) is null)
+                throw new InvalidDataException($"story.json: story {c.chapter_id} of unknown character {c.character_id}");
+            AddSide(c);
         }
         foreach (var c in chapters.Values)
         {

@@ -102,7 +102,7 @@ public static class StoryEndpoints
         }
     }
 
-    /// <summary>Replays a chapter already read; nothing about the player changes.</summary>
+    /// <summary>Replays a chapter already read or an extra story unlocked; nothing about the player changes.</summary>
     private static async Task<IResult> Get(HttpContext http, ServerServices s)
     {
         var form = await Form.ReadAsync(http.Request);
@@ -110,10 +110,10 @@ public static class StoryEndpoints
         return s.Db.Read(c =>
         {
             var p = Players.Load(c, s, PlayerGate.PlayerOf(http));
-            var chapter = s.Content.Paragraph(paragraph)
-                ?? throw new GameError($"There is no chapter {paragraph}.", "そのチャプターはありません。");
-            if (!StoryView.IsRead(c, p.id, chapter.chapter_id))
-                throw new GameError("This chapter has not been unlocked yet.", "このチャプターはまだ解放されていません。");
+            if (s.Content.Paragraph(paragraph) is null && s.Content.SideStory(paragraph) is null)
+                throw new GameError($"There is no chapter {paragraph}.", "そのチャプターはありません。");
+            var chapter = Album.Replayable(c, s, p.id, paragraph)
+                ?? throw new GameError("This chapter has not been unlocked yet.", "このチャプターはまだ解放されていません。");
             return Answer.Ok(StoryView.Script(c, s, p, chapter, Lang.Of(http.Request)));
         });
     }

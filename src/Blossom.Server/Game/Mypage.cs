@@ -69,7 +69,7 @@ public static class Mypage
 
     public static NewsInfoData News(SqliteConnection c, ServerServices s, PlayerRow p, long now)
     {
-        var published = s.Content.News.Where(n => n.published_at.ToUnixTimeSeconds() <= now).Select(n => n.id).ToHashSet();
+        var published = s.Content.News.items.Where(n => n.published_at.ToUnixTimeSeconds() <= now).Select(n => n.id).ToHashSet();
         var read = c.List("SELECT news_id FROM news_reads WHERE player = $p", r => r.GetInt32(0), ("$p", p.id)).Count(published.Contains);
         return new NewsInfoData { total = published.Count, read_count = read, noread_count = published.Count - read };
     }

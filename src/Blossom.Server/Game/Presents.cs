@@ -7,7 +7,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Blossom.Server.Game;
 
-/// <summary>One thing inside a present: <c>kind</c> "item" (with <c>id</c>), "ruby" (free ruby) or "paid_ruby".</summary>
+/// <summary>One thing inside a present: <c>kind</c> "item" (with <c>id</c>), "ruby" (free ruby), "paid_ruby",
+/// "ticket" (extra story tickets) or "scenario" (an extra story, <c>id</c> its paragraph id).</summary>
 public sealed class PresentContent
 {
     public string kind = "item";
@@ -88,19 +89,77 @@ public static class Presents
         };
     }
 
+    public const string ScenarioIcon = "icon_scenario.png";
+    public const string TicketIcon = "item_ticket.png";
+
     public static PresentBoxBonusContentData Describe(ServerServices s, PresentContent content, string lang)
     {
-        if (content.kind == "item")
+        var ja = lang == Lang.Japanese;
+        switch (content.kind)
         {
-            var item = s.Content.Item(content.id);
-            return new PresentBoxBonusContentData { name = item?.name.In(lang) ?? $"#{content.id}", amount = content.amount, icon_asset_path = item?.icon ?? "" };
+            case "item":
+                var item = s.Content.Item(content.id);
+                return new PresentBoxBonusContentData { name = item?.name.In(lang) ?? $"#{content.id}", amount = content.amount, icon_asset_path = item?.icon ?? "" };
+            case "ticket":
+                return new PresentBoxBonusContentData { name = ja ? "ストーリーチケット" : "Story Ticket", amount = content.amount, icon_asset_path = TicketIcon };
+            case "scenario":
+                var story = s.Content.SideStory(content.id) ?? s.Content.Paragraph(content.id);
+                return new PresentBoxBonusContentData { name = story?.title.In(lang) ?? $"#{content.id}", amount = 1, icon_asset_path = ScenarioIcon };
+            default:
+                return new PresentBoxBonusContentData { name = ja ? "ルビー" : "Ruby", amount = content.amount, icon_asset_path = RubyIcon };
         }
-        return new PresentBoxBonusContentData
+    }
+
+    /// <summary>Receives the given presents of the player that are still receivable and applies them.
+    /// Ids that are not the player's, already received or past their deadline are left alone.</summary>
+    public static ReceivedPresentData Receive(SqliteConnection c, ServerServices s, Storage.PlayerRow p, IReadOnlyList<int> ids, string lang)
+    {
+        var now = s.Clock.Now;
+        var result = new ReceivedPresentData();
+        foreach (var id in ids.Distinct())
         {
-            name = lang == Lang.Japanese ? "ルビー" : "Ruby",
-            amount = content.amount,
-            icon_asset_path = RubyIcon,
-        };
+            var contents = c.Text("SELECT contents FROM presents WHERE id = $i AND player = $p AND received_at IS NULL AND valid_until > $now",
+                ("$i", id), ("$p", p.id), ("$now", now));
+            if (contents is null) continue;
+            c.Exec("UPDATE presents SET received_at = $now WHERE id = $i", ("$i", id), ("$now", now));
+            foreach (var content in Json.Deserialize<List<PresentContent>>(contents))
+            {
+                switch (content.kind)
+                {
+                    case "item": Items.Add(c, p.id, content.id, content.amount); break;
+                    case "ruby": p.free_currency = checked(p.free_currency + content.amount); break;
+                    case "paid_ruby": p.paid_currency = checked(p.paid_currency + content.amount); break;
+                    case "ticket": p.add_ticket += content.amount; break;
+                    case "scenario":
+                        var story = s.Content.SideStory(content.id);
+                        if (story is not null && Album.Unlock(c, p.id, content.id, now))
+                            result.unlock_scenarios.Add(Album.Story(story, Album.ExtraStory, false, "", lang));
+                        break;
+                }
+                result.bonuses.Add(Describe(s, content, lang));
+            }
+        }
+        if (result.bonuses.Count == 0 && ids.Count > 0)
+            throw new GameError("These presents can no longer be received.", "このプレゼントは受け取れません。");
+        p.Save(c);
+        result.player = Players.ToData(c, s, p, lang);
+        return result;
+    }
+
+    /// <summary>Presents already received, newest first.</summary>
+    public static PresentBoxData History(SqliteConnection c, ServerServices s, long player, int category, int page, string lang)
+    {
+        const int pageSize = 20;
+        var where = "player = $p AND received_at IS NOT NULL" + (category > 0 ? " AND category_id = $cat" : "");
+        var total = (int)c.Long($"SELECT COUNT(*) FROM presents WHERE {where}", ("$p", player), ("$cat", category));
+        var maxPage = Math.Max(0, (total - 1) / pageSize);
+        page = Math.Clamp(page, 0, maxPage);
+        var items = c.List(
+            $"SELECT id, category_id, title, description, contents, distributed_at, valid_until, received_at FROM presents WHERE {where} " +
+            $"ORDER BY received_at DESC, id DESC LIMIT {pageSize} OFFSET $offset",
+            r => { var item = Item(s, r, lang); item.receipt_at = r.GetInt64(7); return item; },
+            ("$p", player), ("$cat", category), ("$offset", page * pageSize));
+        return new PresentBoxData { total = total, total_max = BoxCapacity, count = total, current_page = page, max_page = maxPage, items = items };
     }
 
     /// <summary>The login present, once per UTC day of game time.</summary>

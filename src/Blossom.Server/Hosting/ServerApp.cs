@@ -43,6 +43,8 @@ internal static class ServerApp
         InvestigationEndpoints.Map(api.MapGroup("investigation"));
         ItemEndpoints.Map(api.MapGroup("items"));
         ShopEndpoints.Map(api.MapGroup("shop"));
+        NewsEndpoints.Map(api.MapGroup("news"));
+        AlbumEndpoints.Map(api.MapGroup("album"));
         PageEndpoints.Map(app);
 
         app.MapGet("health.json", () => Answer.Ok(new { status = "ok" }));

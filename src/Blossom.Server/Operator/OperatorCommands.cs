@@ -18,9 +18,10 @@ public static class OperatorCommands
           unfreeze PLAYER_ID              lift the suspension
           transfer-code PLAYER_ID         issue a single-use transfer code (valid 24 hours) and print it
           grant-ruby PLAYER_ID N          add N paid ruby
-          send-present PLAYER_ID ruby N [TITLE...]
+          send-present PLAYER_ID ruby|paid_ruby|ticket N [TITLE...]
           send-present PLAYER_ID item ITEM_ID N [TITLE...]
-                                          put a present in the box (free ruby, or N of an item)
+          send-present PLAYER_ID scenario PARAGRAPH_ID [TITLE...]
+                                          put a present in the box: ruby, extra tickets, items or an extra story
           show PLAYER_ID                  print the player's status
           status                          print the switches
         """;
@@ -110,25 +111,33 @@ public static class OperatorCommands
         var p = Find(c, args[1]);
         PresentContent content;
         int titleAt;
+        var category = Presents.CategoryItems;
+        var known = contentDir is not null && Directory.Exists(Path.Combine(contentDir, "server")) ? GameContent.Load(contentDir) : null;
         switch (args[2])
         {
-            case "ruby" when int.TryParse(args[3], out var ruby) && ruby > 0:
-                content = new PresentContent { kind = "ruby", amount = ruby };
+            case "ruby" or "paid_ruby" or "ticket" when int.TryParse(args[3], out var n) && n > 0:
+                content = new PresentContent { kind = args[2], amount = n };
+                titleAt = 4;
+                break;
+            case "scenario" when int.TryParse(args[3], out var paragraph):
+                if (known is not null && known.SideStory(paragraph) is null)
+                    throw new OperatorError($"there is no extra story {paragraph}");
+                content = new PresentContent { kind = "scenario", id = paragraph, amount = 1 };
+                category = Presents.CategoryScenarios;
                 titleAt = 4;
                 break;
             case "item" when args.Count >= 5 && int.TryParse(args[3], out var item) && int.TryParse(args[4], out var count) && count > 0:
-                if (contentDir is not null && Directory.Exists(Path.Combine(contentDir, "server"))
-                    && GameContent.Load(contentDir).Item(item) is null)
+                if (known is not null && known.Item(item) is null)
                     throw new OperatorError($"there is no item {item}");
                 content = new PresentContent { kind = "item", id = item, amount = count };
                 titleAt = 5;
                 break;
             default:
-                throw new OperatorError("send-present needs: ruby N, or item ITEM_ID N");
+                throw new OperatorError("send-present needs: ruby N, paid_ruby N, ticket N, item ITEM_ID N, or scenario PARAGRAPH_ID");
         }
         var title = args.Count > titleAt ? string.Join(' ', args.Skip(titleAt)) : "";
         var days = (Rules(contentDir) ?? new GameRules()).present_valid_days;
-        var id = Presents.Add(c, clock.Now, days, p.id, Presents.CategoryItems,
+        var id = Presents.Add(c, clock.Now, days, p.id, category,
             title.Length > 0 ? Text.Of(title, title) : Text.Of("A gift from the flower shop", "お店からの贈り物"),
             Text.Of("Thank you for playing.", "いつも遊んでくれてありがとう。"), [content]);
         output.WriteLine($"present {id} sent to player {p.player_id}");

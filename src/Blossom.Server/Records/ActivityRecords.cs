@@ -155,3 +155,95 @@ public sealed class ShopProductData
     public bool is_lock;
     public string unlock_description = "";
 }
+
+public sealed class NewsTabsData
+{
+    public List<NewsTabData> news_tabs = [];
+    public List<NewsBannerData> news_banner = [];
+}
+
+public sealed class NewsTabData
+{
+    public int id;
+    public string title = "";
+    public int total;
+    public int read_count;
+}
+
+public sealed class NewsBannerData
+{
+    public int id;
+    public string title = "";
+    public string banner = "";
+    public NewsItemData news = new();
+}
+
+public sealed class NewsData
+{
+    public int total;
+    public int total_max;
+    public string limit = "";
+    public int count;
+    public int current_page;
+    public int max_page;
+    public List<NewsItemData> items = [];
+}
+
+public sealed class NewsItemData
+{
+    public int id;
+    public int tab_id;
+    public long started_at;
+    public string title = "";
+    public string description = "";
+    public bool is_read;
+}
+
+public sealed class PresentBoxTabData
+{
+    public int id;
+    public string title = "";
+}
+
+public sealed class ReceivedPresentData
+{
+    public PlayerData player = new();
+    public List<PresentBoxBonusContentData> bonuses = [];
+    public List<AlbumItemData> unlock_scenarios = [];
+}
+
+public sealed class AlbumsData
+{
+    public List<AlbumData> albums = [];
+}
+
+public sealed class AlbumData
+{
+    public string title = "";
+    public string filename = "";
+    public List<AlbumTabData> tabs = [];
+    public bool is_lock;
+    public LockData unlock_descriptions = new();
+}
+
+public sealed class AlbumTabData
+{
+    public string name = "";
+    public string on_filename = "";
+    public string off_filename = "";
+    public int type;
+    public List<AlbumItemData> items = [];
+}
+
+public sealed class AlbumItemData
+{
+    public string name = "";
+    public string thumbnail = "";
+    public List<string> filenames = [];
+    public int paragraph_id;
+    public string chapter_path = "";
+    public string scenario_label = "";
+    public bool is_lock;
+    public LockData unlock_descriptions = new();
+    public int category_id;
+}

@@ -107,6 +107,14 @@ public static class Schema
         """
         ALTER TABLE players ADD COLUMN errand_slots INTEGER NOT NULL DEFAULT 2;
         """,
+        """
+        CREATE TABLE player_unlocks (
+            player INTEGER NOT NULL REFERENCES players(id),
+            paragraph_id INTEGER NOT NULL,
+            unlocked_at INTEGER NOT NULL,
+            PRIMARY KEY (player, paragraph_id)
+        );
+        """,
     ];
 
     public static void Migrate(Database db)

@@ -11,8 +11,12 @@ public sealed record Diagnostic(string File, int Line, string Reason, Diagnostic
 {
     public bool IsError => Severity == DiagnosticSeverity.Error;
 
-    public override string ToString() =>
-        Severity == DiagnosticSeverity.Error ? $"{File}:{Line}: {Reason}" : $"{File}:{Line}: warning: {Reason}";
+    /// <summary>"file:line: reason"; a problem of the whole file (line 0) leaves the line out.</summary>
+    public override string ToString()
+    {
+        var at = Line > 0 ? $"{File}:{Line}" : File;
+        return Severity == DiagnosticSeverity.Error ? $"{at}: {Reason}" : $"{at}: warning: {Reason}";
+    }
 }
 
 /// <summary>Thrown when a chapter cannot be played; carries every problem so the screen can list them.</summary>

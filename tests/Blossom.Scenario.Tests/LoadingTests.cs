@@ -62,7 +62,7 @@ public class LoadingTests
         h.Engine.Starter.AddChapter("scenario/gone.tsv");
         h.Pump();
 
-        Assert.Equal(["scenario/gone.tsv:0: chapter file not found"], h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
+        Assert.Equal(["scenario/gone.tsv: chapter file not found"], h.Engine.Failure!.Diagnostics.Select(d => d.ToString()));
     }
 
     [Fact]
@@ -97,6 +97,23 @@ public class LoadingTests
             engine.Update(0);
         while (engine.IsLoading && DateTime.UtcNow < until);
 
-        Assert.Equal("scenario/a.tsv:0: no storage to load chapters from", engine.Failure!.Diagnostics.Single().ToString());
+        Assert.Equal("scenario/a.tsv: no storage to load chapters from", engine.Failure!.Diagnostics.Single().ToString());
+    }
+
+    [Fact]
+    public void A_second_opening_starts_clean_and_still_signals_the_end_of_loading()
+    {
+        var h = new Harness(Tsv.Chapter("*s", "|||||||Hi.", "Selection|s||||||Again"));
+        h.Engine.StartLabel("s");
+        h.Engine.IsAuto = true;
+
+        h.Engine.ResetPlayback();
+        h.Engine.Starter.StartLoading();
+        h.Pump();
+
+        Assert.Equal(2, h.LoadFinishedCount);
+        Assert.Equal((false, false, 0), (h.Engine.IsScenarioEnd, h.Engine.IsAuto, h.Engine.Backlog.Count));
+        Assert.Null(h.Engine.Page);
+        Assert.True(h.Engine.StartLabel("s"));
     }
 }

@@ -8,6 +8,7 @@ import math
 import random
 
 import cairo
+import numpy as np
 from PIL import Image, ImageFilter
 
 from paint import (bloom, canvas, col, flower, glow, leaf, lin, mix, petals_layer, poly, rad, sakura, to_pil,
@@ -236,7 +237,7 @@ def shop_interior(w, h, mode='day', seed=3):
     return vignette(img, 0.3, (50, 25, 30))
 
 
-def library(w, h, seed=8):
+def library(w, h, seed=8, night=False):
     rnd = random.Random(seed)
     s, ctx = canvas(w, h)
     f = max(w, h * 0.75) * 0.7
@@ -327,6 +328,19 @@ def library(w, h, seed=8):
     poly(ctx, [(bx - bs, by), (bx, by + bs * 0.12), (bx + bs, by), (bx + bs * 0.9, by - bs * 0.25), (bx, by - bs * 0.15), (bx - bs * 0.9, by - bs * 0.25)])
     ctx.set_source_rgba(*col('#f6efe0'))
     ctx.fill()
+    if night:
+        # after closing: moonlight through the window, the only warm light the reading lamp
+        ctx.save()
+        ctx.set_operator(cairo.OPERATOR_MULTIPLY)
+        ctx.set_source_rgba(0.28, 0.32, 0.55, 1)
+        ctx.paint()
+        ctx.restore()
+        glow(ctx, (a[0] + b[0]) / 2, (a[1] + b[1]) / 2, w * 0.25, '#8aa0ff', 0.35)
+        glow(ctx, lx, ly + r * 0.6, r * 9, '#ffc870', 0.75)
+        glow(ctx, lx, ly + r * 0.6, r * 2.5, '#fff0c8', 0.9)
+        img = to_pil(s)
+        img = bloom(img, 0.7, int(w * 0.02), 0.5)
+        return vignette(img, 0.5, (5, 5, 20))
     img = to_pil(s)
     # god rays from the window and floating dust
     rays_s, rctx = canvas(w, h)
@@ -499,11 +513,310 @@ def beach(w, h, mode='day', seed=21):
     return vignette(img, 0.25, (40, 60, 90) if mode == 'day' else (60, 30, 60))
 
 
+def concert_hall(w, h, seed=12):
+    """A small recital hall after closing: empty seats, one warm light on the stage and the piano."""
+    rnd = random.Random(seed)
+    s, ctx = canvas(w, h)
+    f = max(w, h * 0.75) * 0.7
+    cam = Cam(w * 0.5, h * 0.4, f, 2.0)
+    X0, X1, Y1, ZB = -5.0, 5.0, 7.0, 19.0
+    fillq(ctx, cam.wall_z(ZB, X0, X1, 0, Y1), '#2a1618')
+    fillq(ctx, cam.wall_x(X0, 0, Y1, 1.0, ZB), lin(0, 0, w * 0.3, 0, [(0, '#3a2018'), (1, '#2a1410')]))
+    fillq(ctx, cam.wall_x(X1, 0, Y1, 1.0, ZB), lin(w * 0.7, 0, w, 0, [(0, '#2a1410'), (1, '#3a2018')]))
+    fillq(ctx, cam.floor(Y1, X0, X1, 1.0, ZB), '#1a0c0c')
+    fillq(ctx, cam.floor(0, X0, X1, 1.0, ZB), '#2a1414')
+    # wall panels and sconces
+    for side in (-1, 1):
+        x = X0 if side < 0 else X1
+        for z in (4.0, 8.0, 12.0, 16.0):
+            fillq(ctx, cam.wall_x(x - side * 0.01, 0.8, 5.6, z, z + 2.8), '#4a2a20')
+            px, py = cam.p(x - side * 0.05, 3.6, z + 1.4)
+            glow(ctx, px, py, f * 1.0 / z, '#ffb060', 0.45)
+            glow(ctx, px, py, f * 0.12 / z, '#fff0c0', 0.9)
+    # stage
+    sz = ZB - 5.0
+    fillq(ctx, cam.floor(1.0, X0 + 0.5, X1 - 0.5, sz, ZB), '#6a4028')
+    fillq(ctx, cam.wall_z(sz, X0 + 0.5, X1 - 0.5, 0, 1.0), '#3a2016')
+    # curtains
+    for side in (-1, 1):
+        for k in range(7):
+            xa = side * (4.5 - k * 0.22)
+            q = cam.wall_z(sz + 0.2, xa, xa - side * 0.22, 1.0, Y1)
+            fillq(ctx, q, lin(q[0][0], 0, q[2][0], 0, [(0, '#7a1020'), (0.5, '#b02a38'), (1, '#5a0a18')]))
+    q = cam.wall_z(sz + 0.1, X0 + 0.5, X1 - 0.5, Y1 - 1.2, Y1)
+    fillq(ctx, q, '#8a1a28')
+    for k in range(12):
+        xa = X0 + 0.5 + k * 9.0 / 12
+        a_, b_ = cam.p(xa, Y1 - 1.2, sz + 0.1), cam.p(xa + 9.0 / 12, Y1 - 1.2, sz + 0.1)
+        m = cam.p(xa + 4.5 / 12, Y1 - 1.55, sz + 0.1)
+        ctx.move_to(*a_)
+        ctx.curve_to(a_[0], m[1], b_[0], m[1], *b_)
+        ctx.close_path()
+        ctx.set_source_rgba(*col('#8a1a28'))
+        ctx.fill()
+    # spotlight pool and the grand piano
+    ctx.save()
+    px, py = cam.p(0.6, 1.0, sz + 2.2)
+    ctx.translate(px, py)
+    ctx.scale(1, 0.3)
+    ctx.set_operator(cairo.OPERATOR_ADD)
+    ctx.set_source(rad(0, 0, 0, f * 3.0 / (sz + 2), [(0, col('#ffe0a0', 0.55)), (1, col('#ffe0a0', 0))]))
+    ctx.arc(0, 0, f * 3.0 / (sz + 2), 0, 2 * math.pi)
+    ctx.fill()
+    ctx.restore()
+    pz = sz + 2.2
+    body = [cam.p(-0.6, 1.8, pz), cam.p(1.6, 1.8, pz), cam.p(2.1, 1.8, pz + 1.0), cam.p(0.4, 1.8, pz + 1.6), cam.p(-0.6, 1.8, pz + 1.2)]
+    poly(ctx, body)
+    ctx.set_source_rgba(*col('#0c0808'))
+    ctx.fill()
+    poly(ctx, [cam.p(-0.6, 1.8, pz), cam.p(1.6, 1.8, pz), cam.p(1.6, 1.3, pz), cam.p(-0.6, 1.3, pz)])
+    ctx.set_source_rgba(*col('#1a1212'))
+    ctx.fill()
+    poly(ctx, [cam.p(-0.4, 1.85, pz + 0.2), cam.p(1.9, 1.85, pz + 1.0), cam.p(1.0, 3.3, pz + 1.3)])
+    ctx.set_source(lin(0, cam.p(0, 3.3, pz)[1], 0, cam.p(0, 1.8, pz)[1], [(0, '#3a2a2a'), (1, '#0c0808')]))
+    ctx.fill()
+    for lx in (-0.4, 1.4):
+        ctx.set_source_rgba(*col('#0c0808'))
+        ctx.set_line_width(f * 0.06 / pz)
+        ctx.move_to(*cam.p(lx, 1.3, pz + 0.1))
+        ctx.line_to(*cam.p(lx, 1.0, pz + 0.1))
+        ctx.stroke()
+    kq = [cam.p(-0.55, 1.35, pz - 0.02), cam.p(1.55, 1.35, pz - 0.02), cam.p(1.55, 1.28, pz - 0.02), cam.p(-0.55, 1.28, pz - 0.02)]
+    fillq(ctx, kq, '#f4ece0')
+    glow(ctx, cam.p(0.6, 6.5, pz)[0], cam.p(0.6, 6.5, pz)[1], w * 0.08, '#fff0c0', 0.5)
+    # rows of seats, far to near, each back rounded and caught by the stage light on top
+    for row in range(13, -1, -1):
+        z = 3.2 + row * 0.95
+        shade = min(1.0, 0.25 + row * 0.05)
+        for k in range(18):
+            x = -4.7 + k * 0.52
+            if -0.55 < x < 0.25:
+                continue
+            x0, y0 = cam.p(x + 0.04, 0.95, z)
+            x1, y1 = cam.p(x + 0.46, 0.0, z)
+            rrect(ctx, x0, y0, x1 - x0, y1 - y0, (x1 - x0) * 0.3)
+            ctx.set_source(lin(0, y0, 0, y1, [(0, mix('#b02a38', '#1a0a0a', shade)), (0.25, mix('#8a1a28', '#1a0a0a', shade)), (1, mix('#3a0a12', '#0a0404', shade))]))
+            ctx.fill()
+            ctx.set_source_rgba(*col('#ffb080', 0.35 * (1 - shade)))
+            ctx.set_line_width(max(1, (x1 - x0) * 0.06))
+            ctx.move_to(x0 + (x1 - x0) * 0.2, y0 + 1)
+            ctx.line_to(x1 - (x1 - x0) * 0.2, y0 + 1)
+            ctx.stroke()
+    img = to_pil(s)
+    img = bloom(img, 0.6, int(w * 0.02), 0.6)
+    return vignette(img, 0.5, (10, 2, 5))
+
+
+def office_night(w, h, seed=14):
+    """The shipping company's top floor at night: a window wall over the harbour, a desk lamp, the ledger."""
+    rnd = random.Random(seed)
+    s, ctx = canvas(w, h)
+    f = max(w, h * 0.75) * 0.62
+    cam = Cam(w * 0.5, h * 0.46, f, 1.5)
+    X0, X1, Y1, ZB = -4.0, 4.0, 3.2, 7.5
+    # the night harbour beyond the glass
+    wy0, wy1 = cam.p(0, 3.0, ZB)[1], cam.p(0, 0.6, ZB)[1]
+    wx0, wx1 = cam.p(X0 + 0.3, 0, ZB)[0], cam.p(X1 - 0.3, 0, ZB)[0]
+    ctx.rectangle(wx0, wy0, wx1 - wx0, wy1 - wy0)
+    ctx.set_source(lin(0, wy0, 0, wy1, [(0, '#0a1030'), (0.6, '#1c2a5a'), (1, '#3a3a6a')]))
+    ctx.fill()
+    hz = wy0 + (wy1 - wy0) * 0.62
+    ctx.rectangle(wx0, hz, wx1 - wx0, wy1 - hz)
+    ctx.set_source(lin(0, hz, 0, wy1, [(0, '#101a3a'), (1, '#060a1a')]))
+    ctx.fill()
+    for i in range(160):
+        x = rnd.uniform(wx0, wx1)
+        y = hz - abs(rnd.gauss(0, (wy1 - wy0) * 0.05))
+        glow(ctx, x, y, rnd.uniform(3, 10), rnd.choice(['#ffd890', '#ffb860', '#fff0d0', '#a0c0ff']), 0.8)
+        glow(ctx, x, hz + (hz - y) * 1.5 + rnd.uniform(5, 25), rnd.uniform(2, 6), '#ffc870', 0.35)
+    for k in range(4):
+        cx = wx0 + (wx1 - wx0) * (0.15 + k * 0.23)
+        cb = hz - 4
+        ctx.set_source_rgba(*col('#05070f'))
+        ctx.set_line_width(4)
+        ctx.move_to(cx, cb)
+        ctx.line_to(cx, cb - 90)
+        ctx.line_to(cx + 110, cb - 80)
+        ctx.move_to(cx, cb - 90)
+        ctx.line_to(cx - 40, cb - 70)
+        ctx.stroke()
+        glow(ctx, cx, cb - 92, 10, '#ff4040', 0.9)
+    # mullions
+    for k in range(6):
+        x = X0 + 0.3 + k * (X1 - X0 - 0.6) / 5
+        q = cam.wall_z(ZB - 0.01, x - 0.04, x + 0.04, 0.6, 3.0)
+        fillq(ctx, q, '#1a1c26')
+    # walls, floor, ceiling around the window
+    fillq(ctx, cam.wall_z(ZB, X0, X1, 3.0, Y1), '#1e2030')
+    fillq(ctx, cam.wall_z(ZB, X0, X1, 0, 0.6), '#1e2030')
+    fillq(ctx, cam.wall_z(ZB, X0, X0 + 0.3, 0, Y1), '#1e2030')
+    fillq(ctx, cam.wall_z(ZB, X1 - 0.3, X1, 0, Y1), '#1e2030')
+    fillq(ctx, cam.wall_x(X0, 0, Y1, 0.6, ZB), '#262838')
+    fillq(ctx, cam.wall_x(X1, 0, Y1, 0.6, ZB), '#222434')
+    fillq(ctx, cam.floor(Y1, X0, X1, 0.6, ZB), '#16182a')
+    fillq(ctx, cam.floor(0, X0, X1, 0.6, ZB), lin(0, cam.p(0, 0, ZB)[1], h, h, [(0, '#2a2a3a'), (1, '#14141e')]))
+    # shelves of ledgers on the right wall
+    for sh in range(4):
+        y0 = 0.3 + sh * 0.7
+        z = 2.0
+        while z < ZB - 0.4:
+            dz = rnd.uniform(0.08, 0.14)
+            q = cam.wall_x(X1 - 0.02, y0, y0 + rnd.uniform(0.42, 0.56), z, z + dz)
+            fillq(ctx, q, mix(rnd.choice(['#2a3a5a', '#5a2a2a', '#3a4a3a', '#4a3a2a']), '#000000', 0.45))
+            z += dz
+        fillq(ctx, cam.wall_x(X1 - 0.03, y0 - 0.05, y0, 2.0, ZB - 0.4), '#3a2a20')
+    # a ship's wheel on the left wall, the company's sign
+    px, py = cam.p(X0 + 0.02, 1.9, 4.2)
+    r = f * 0.45 / 4.2
+    ctx.save()
+    ctx.translate(px, py)
+    ctx.scale(0.45, 1)
+    ctx.set_source_rgba(*col('#8a6a3a'))
+    ctx.set_line_width(r * 0.1)
+    ctx.arc(0, 0, r * 0.7, 0, 2 * math.pi)
+    ctx.stroke()
+    for k in range(8):
+        a_ = k * math.pi / 4
+        ctx.move_to(0, 0)
+        ctx.line_to(math.cos(a_) * r, math.sin(a_) * r)
+    ctx.stroke()
+    ctx.restore()
+    # the desk across the foreground with a green-shaded lamp and the open ledger
+    dz0, dz1 = 2.2, 3.2
+    fillq(ctx, cam.floor(0.78, -2.2, 2.2, dz0, dz1), lin(0, cam.p(0, 0.78, dz1)[1], 0, cam.p(0, 0.78, dz0)[1], [(0, '#4a2a1a'), (1, '#6a3a22')]))
+    fillq(ctx, cam.wall_z(dz0, -2.2, 2.2, 0, 0.78), lin(0, cam.p(0, 0.78, dz0)[1], 0, h, [(0, '#3a2014'), (1, '#1a0c08')]))
+    bx, by = cam.p(-0.3, 0.79, dz0 + 0.4)
+    bs = f * 0.5 / (dz0 + 0.4)
+    poly(ctx, [(bx - bs, by), (bx, by + bs * 0.08), (bx + bs, by), (bx + bs * 0.92, by - bs * 0.3), (bx, by - bs * 0.22), (bx - bs * 0.92, by - bs * 0.3)])
+    ctx.set_source_rgba(*col('#efe4cc'))
+    ctx.fill()
+    ctx.set_source_rgba(*col('#6a5a4a', 0.6))
+    ctx.set_line_width(1.5)
+    for k in range(6):
+        for sd in (-1, 1):
+            ctx.move_to(bx + sd * bs * 0.12, by - bs * (0.06 + k * 0.035))
+            ctx.line_to(bx + sd * bs * 0.8, by - bs * (0.09 + k * 0.035))
+    ctx.stroke()
+    lx, ly = cam.p(1.3, 1.25, dz0 + 0.5)
+    rr = f * 0.18 / (dz0 + 0.5)
+    ctx.move_to(lx - rr, ly + rr * 0.35)
+    ctx.curve_to(lx - rr * 0.7, ly - rr * 0.45, lx + rr * 0.7, ly - rr * 0.45, lx + rr, ly + rr * 0.35)
+    ctx.close_path()
+    ctx.set_source_rgba(*col('#2f7a4a'))
+    ctx.fill()
+    base = cam.p(1.3, 0.79, dz0 + 0.5)
+    ctx.set_source_rgba(*col('#c8a050'))
+    ctx.set_line_width(rr * 0.12)
+    ctx.move_to(lx, ly + rr * 0.2)
+    ctx.line_to(*base)
+    ctx.stroke()
+    glow(ctx, lx, ly + rr * 0.6, rr * 7, '#ffcf80', 0.7)
+    glow(ctx, bx, by - bs * 0.1, bs * 1.2, '#ffcf80', 0.25)
+    img = to_pil(s)
+    img = bloom(img, 0.65, int(w * 0.015), 0.55)
+    return vignette(img, 0.45, (5, 5, 15))
+
+
+def fireworks(w, h, seed=31):
+    """Fireworks over Kaede bay seen from a boat: bursts, their reflections and the lit shore."""
+    rnd = random.Random(seed)
+    s, ctx = canvas(w, h)
+    hz = h * 0.62
+    ctx.set_source(lin(0, 0, 0, hz, [(0, '#05061a'), (0.7, '#14184a'), (1, '#2a2a5a')]))
+    ctx.rectangle(0, 0, w, hz + 1)
+    ctx.fill()
+    for i in range(200):
+        ctx.set_source_rgba(1, 1, 1, rnd.uniform(0.2, 0.7))
+        ctx.arc(rnd.uniform(0, w), rnd.uniform(0, hz * 0.8), rnd.uniform(0.5, 1.5), 0, 2 * math.pi)
+        ctx.fill()
+    bursts = [(0.3, 0.25, 0.16, '#ff6a8a'), (0.62, 0.18, 0.2, '#ffd25a'), (0.82, 0.36, 0.12, '#8ad0ff'), (0.48, 0.4, 0.1, '#c08aff'), (0.15, 0.42, 0.09, '#ffb060')]
+    fw_s, fw = canvas(w, h)
+    for (bx, by, br, c) in bursts:
+        cx, cy, R = bx * w, by * h, br * w
+        glow(fw, cx, cy, R * 1.4, c, 0.25)
+        n = 48
+        for k in range(n):
+            a_ = k * 2 * math.pi / n + rnd.uniform(-0.03, 0.03)
+            rr = R * rnd.uniform(0.8, 1.0)
+            for t in range(9):
+                d = rr * (0.3 + 0.7 * t / 8)
+                x, y = cx + math.cos(a_) * d, cy + math.sin(a_) * d + (t / 8) ** 2 * R * 0.12
+                fw.set_source_rgba(*col(mix(c, '#ffffff', 0.5 * (1 - t / 8)), 0.25 + 0.75 * t / 8))
+                fw.arc(x, y, 1.2 + 1.6 * t / 8, 0, 2 * math.pi)
+                fw.fill()
+        glow(fw, cx, cy, R * 0.15, '#ffffff', 0.8)
+    fw_img = to_pil(fw_s)
+    # the shore: hills, the town's lights along the water, the lighthouse
+    ctx.move_to(0, hz)
+    for i in range(21):
+        ctx.line_to(w * i / 20, hz - h * (0.04 + 0.03 * math.sin(i * 0.8) + 0.02 * math.sin(i * 2.1)))
+    ctx.line_to(w, hz)
+    ctx.close_path()
+    ctx.set_source_rgba(*col('#0a0c1c'))
+    ctx.fill()
+    for i in range(220):
+        x = rnd.uniform(0, w)
+        y = hz - rnd.uniform(0, h * 0.03)
+        glow(ctx, x, y, rnd.uniform(2, 7), rnd.choice(['#ffd890', '#ffb060', '#ff8a5a']), 0.9)
+    # sea with reflections of the bursts
+    ctx.set_source(lin(0, hz, 0, h, [(0, '#101438'), (1, '#04061a')]))
+    ctx.rectangle(0, hz, w, h - hz)
+    ctx.fill()
+    img = to_pil(s)
+    img.alpha_composite(fw_img)
+    refl = fw_img.transpose(Image.FLIP_TOP_BOTTOM).resize((w, int(h * 0.5)))
+    refl = refl.convert('RGBa').filter(ImageFilter.GaussianBlur(6)).convert('RGBA')
+    ra = np.asarray(refl).copy()
+    ramp = np.linspace(0.55, 0.0, ra.shape[0])[:, None]
+    ra[:, :, 3] = (ra[:, :, 3] * ramp).astype(np.uint8)
+    img.alpha_composite(Image.fromarray(ra), (0, int(hz - h * 0.5 * 0.62 + (h * 0.62 - hz))))
+    # ripples
+    r_s, r = canvas(w, h)
+    for i in range(300):
+        y = rnd.uniform(hz + 4, h)
+        t = (y - hz) / (h - hz)
+        x = rnd.uniform(0, w)
+        r.set_source_rgba(*col(rnd.choice(['#ffd25a', '#ff6a8a', '#8ad0ff', '#ffffff']), 0.25 * (1 - t) + 0.1))
+        r.set_line_width(1 + 2 * t)
+        r.move_to(x, y)
+        r.line_to(x + 10 + 40 * t, y)
+        r.stroke()
+    img.alpha_composite(to_pil(r_s))
+    # the bow of the little boat and a folded blanket in the foreground
+    b_s, b = canvas(w, h)
+    b.move_to(-20, h)
+    b.curve_to(w * 0.2, h * 0.86, w * 0.55, h * 0.84, w * 0.75, h * 0.9)
+    b.line_to(w * 0.9, h)
+    b.close_path()
+    b.set_source(lin(0, h * 0.84, 0, h, [(0, '#4a3a40'), (1, '#1a1218')]))
+    b.fill()
+    b.move_to(-20, h * 0.97)
+    b.curve_to(w * 0.2, h * 0.875, w * 0.55, h * 0.855, w * 0.75, h * 0.91)
+    b.set_source_rgba(*col('#c8a080'))
+    b.set_line_width(6)
+    b.stroke()
+    rrect(b, w * 0.12, h * 0.89, w * 0.22, h * 0.08, 20)
+    b.set_source(lin(0, h * 0.89, 0, h * 0.97, [(0, '#d85a5a'), (1, '#8a2a3a')]))
+    b.fill()
+    for k in range(5):
+        b.set_source_rgba(1, 1, 1, 0.5)
+        b.set_line_width(3)
+        b.move_to(w * (0.13 + k * 0.045), h * 0.89)
+        b.line_to(w * (0.13 + k * 0.045), h * 0.97)
+        b.stroke()
+    img.alpha_composite(to_pil(b_s))
+    img = bloom(img, 0.6, int(w * 0.015), 0.6)
+    return vignette(img, 0.4, (2, 2, 10))
+
+
 if __name__ == '__main__':
     import sys
     which = sys.argv[1]
     W, H = (int(v) for v in sys.argv[2].split('x'))
     out = sys.argv[3]
     img = {'shop_day': lambda: shop_interior(W, H, 'day'), 'shop_evening': lambda: shop_interior(W, H, 'evening'),
-           'library': lambda: library(W, H), 'beach': lambda: beach(W, H), 'beach_sunset': lambda: beach(W, H, 'sunset')}[which]()
+           'library': lambda: library(W, H), 'library_night': lambda: library(W, H, night=True),
+           'concert_hall': lambda: concert_hall(W, H), 'office_night': lambda: office_night(W, H),
+           'fireworks': lambda: fireworks(W, H),
+           'beach': lambda: beach(W, H), 'beach_sunset': lambda: beach(W, H, 'sunset')}[which]()
     img.convert('RGB').save(out)

@@ -202,6 +202,9 @@ def building(ctx, cam, side, z0, z1, height, wall, pal, rnd, mode, z_far, shop=N
         poly(ctx, g)
         if lit:
             ctx.set_source(lin(0, g[1][1], 0, g[0][1], [(0, mix('#ffd090', pal['shade'], pal['ambient'] * 0.3)), (1, mix('#f09a58', pal['shade'], pal['ambient'] * 0.4))]))
+        elif mode == 'day':
+            # shop glass by day mirrors the sky and the street
+            ctx.set_source(lin(0, g[1][1], 0, g[0][1], [(0, '#c8dcea'), (0.5, '#8fa8be'), (1, '#b8c8d4')]))
         else:
             ctx.set_source_rgba(*mix(pal['dark_win'], '#000000', 0.2))
         ctx.fill()

@@ -53,6 +53,8 @@ public sealed class Sequence : Tween
         tween.LeaveManager();
         tween.Parent = this;
         Target ??= tween.Target;
+        if (tween.Target != null)
+            for (Tween? owner = this; owner != null; owner = owner.Parent) owner.Manager?.TargetAdded(tween.Target);
         _parts.Add(new Part { Start = at, Span = tween.TotalDuration, Tween = tween });
         _lastStart = at;
         _duration = MathF.Max(_duration, at + tween.TotalDuration);
@@ -113,6 +115,26 @@ public sealed class Sequence : Tween
             }
         }
         return n;
+    }
+
+    internal bool Animates(Node node)
+    {
+        foreach (var p in _parts)
+        {
+            if (p.Tween == null || p.Tween.IsKilled) continue;
+            if (p.Tween.Target == node || (p.Tween is Sequence s && s.Animates(node))) return true;
+        }
+        return false;
+    }
+
+    internal void CollectTargets(HashSet<Node> into)
+    {
+        foreach (var p in _parts)
+        {
+            if (p.Tween == null || p.Tween.IsKilled) continue;
+            if (p.Tween.Target != null) into.Add(p.Tween.Target);
+            if (p.Tween is Sequence s) s.CollectTargets(into);
+        }
     }
 
     protected override void Goto(int pass, float local)

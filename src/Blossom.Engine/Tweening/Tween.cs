@@ -36,8 +36,21 @@ public abstract class Tween
     internal TweenManager? Manager { get; private set; }
     internal Sequence? Parent { get; set; }
 
+    private Node? _target;
+
     /// <summary>The node this tween belongs to: destroying the node kills the tween.</summary>
-    public Node? Target { get; internal set; }
+    public Node? Target
+    {
+        get => _target;
+        internal set
+        {
+            if (_target == value) return;
+            _target = value;
+            if (value == null) return;
+            Manager?.TargetAdded(value);
+            for (var p = Parent; p != null; p = p.Parent) p.Manager?.TargetAdded(value);
+        }
+    }
 
     public bool IgnoreTimeScale { get; internal set; }
     public bool IsKilled { get; private set; }
@@ -115,6 +128,7 @@ public abstract class Tween
         if (IsKilled) return;
         if (complete) Complete();
         IsKilled = true;
+        Manager?.Killed(this);
         Invoke(KillCallback, "kill callback");
     }
 

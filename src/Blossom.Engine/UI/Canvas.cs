@@ -42,10 +42,12 @@ public sealed class Canvas : Component
 
     protected override void Awake() => FitRoot();
 
-    /// <summary>Keeps the canvas node's rect equal to the reference area; only writes when something differs.</summary>
+    /// <summary>Keeps a root canvas node's rect equal to the reference area; only writes when something differs.</summary>
     internal void FitRoot()
     {
         var n = Node;
+        // A canvas inside another canvas's tree is placed like any node.
+        if (n.Parent != null) return;
         if (n.AnchorMin != Vector2.Zero) n.AnchorMin = Vector2.Zero;
         if (n.AnchorMax != Vector2.Zero) n.AnchorMax = Vector2.Zero;
         if (n.Pivot != Vector2.Zero) n.Pivot = Vector2.Zero;

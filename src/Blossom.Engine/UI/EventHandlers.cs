@@ -60,6 +60,9 @@ public interface IInitializePotentialDragHandler : IEventHandler { void OnInitia
 public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
 public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
+/// <summary>A drag handler that only takes drags in some directions; the others go on to a drag handler above it.</summary>
+public interface IDragDirectionFilter : IEventHandler { bool AcceptsDrag(Vector2 screenMove); }
+
 public interface IScrollHandler : IEventHandler { void OnScroll(PointerEventData e); }
 public interface IPinchHandler : IEventHandler { void OnPinch(PinchEventData e); }
 

@@ -26,7 +26,7 @@ public sealed class EventSystem
     private Component? _downHandler;
     private Component? _upHandler;
     private Component? _clickHandler;
-    private Component? _dragHandler;
+    private Node? _dragNode;
     private bool _dragging;
     private bool _eligibleForClick;
     private IFocusable? _focused;
@@ -101,6 +101,31 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>
+    /// The node whose drag handlers take a drag that started at <paramref name="from"/> moving by <paramref name="move"/>:
+    /// the nearest one whose direction filters accept the move (a sideways carousel passes an upward drag on to the list
+    /// around it), else the nearest one at all.
+    /// </summary>
+    public static Node? FindDragNode(Node from, Vector2 move)
+    {
+        Node? nearest = null;
+        for (var n = from; n != null; n = n.Parent)
+        {
+            var handles = false;
+            var accepts = true;
+            foreach (var c in n.Components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is IBeginDragHandler or IDragHandler or IEndDragHandler) handles = true;
+                if (c is IDragDirectionFilter f && !f.AcceptsDrag(move)) accepts = false;
+            }
+            if (!handles) continue;
+            nearest ??= n;
+            if (accepts) return n;
+        }
+        return nearest;
+    }
+
     // ---- delivery ---------------------------------------------------------------------------------------------
 
     /// <summary>Delivers this frame's input; the host calls it once per frame after polling.</summary>
@@ -164,12 +189,14 @@ public sealed class EventSystem
         _downHandler = FindHandler<IPointerDownHandler>(_pressHit) as Component;
         _upHandler = FindHandler<IPointerUpHandler>(_pressHit) as Component;
         _clickHandler = FindHandler<IPointerClickHandler>(_pressHit) as Component;
-        _dragHandler = FindHandler<IDragHandler>(_pressHit) as Component;
+        _dragNode = null;
 
         var e = Data(screen, hit);
-        if (_dragHandler != null)
-            foreach (var c in _dragHandler.Node.GetComponents<IInitializePotentialDragHandler>())
-                Safe("OnInitializePotentialDrag", c, () => c.OnInitializePotentialDrag(e));
+        // Every drag handler that might take this press hears of it (a gliding list stops under the finger).
+        for (var n = _pressHit; n != null; n = n.Parent)
+            foreach (var c in n.Components)
+                if (c is IInitializePotentialDragHandler p && c.IsActiveAndEnabled)
+                    Safe("OnInitializePotentialDrag", p, () => p.OnInitializePotentialDrag(e));
         if (_downHandler is IPointerDownHandler down) Safe("OnPointerDown", down, () => down.OnPointerDown(e));
     }
 
@@ -177,29 +204,31 @@ public sealed class EventSystem
     {
         var delta = screen - _lastScreen;
         _lastScreen = screen;
-        if (_dragHandler == null || !_dragHandler.IsActiveAndEnabled) return;
-
         if (!_dragging)
         {
-            if (Vector2.Distance(screen, _pressScreen) < DragThreshold) return;
+            if (_pressHit == null || Vector2.Distance(screen, _pressScreen) < DragThreshold) return;
+            _dragNode = FindDragNode(_pressHit, screen - _pressScreen);
+            if (_dragNode == null) return;
             _dragging = true;
             _eligibleForClick = false;
             // A press that turns into a drag of something else (a list under a button) releases the pressed control now.
-            if (_upHandler != null && _upHandler.Node != _dragHandler.Node)
+            if (_upHandler != null && _upHandler.Node != _dragNode)
             {
                 var up = Data(screen, hit);
                 if (_upHandler is IPointerUpHandler u && _upHandler.IsActiveAndEnabled) Safe("OnPointerUp", u, () => u.OnPointerUp(up));
                 _upHandler = null;
             }
             var begin = Data(screen, hit, screen - _pressScreen);
-            foreach (var c in _dragHandler.Node.GetComponents<IBeginDragHandler>())
-                Safe("OnBeginDrag", c, () => c.OnBeginDrag(begin));
+            foreach (var c in _dragNode.GetComponents<IBeginDragHandler>())
+                if (c is Component { IsActiveAndEnabled: true }) Safe("OnBeginDrag", c, () => c.OnBeginDrag(begin));
             // The first drag step carries the movement since the press, so the steps add up to the whole gesture.
             delta = screen - _pressScreen;
         }
 
         var e = Data(screen, hit, delta);
-        if (_dragHandler is IDragHandler d) Safe("OnDrag", d, () => d.OnDrag(e));
+        if (_dragNode == null || !_dragNode.ActiveInHierarchy) return;
+        foreach (var d in _dragNode.GetComponents<IDragHandler>())
+            if (d is Component { IsActiveAndEnabled: true }) Safe("OnDrag", d, () => d.OnDrag(e));
     }
 
     private void EndPress(Vector2 screen, RaycastHit? hit)
@@ -212,15 +241,16 @@ public sealed class EventSystem
             ReferenceEquals(FindHandler<IPointerClickHandler>(hit?.Node), click))
             Safe("OnPointerClick", click, () => click.OnPointerClick(e));
 
-        if (_dragging && _dragHandler != null && _dragHandler.IsActiveAndEnabled)
-            foreach (var c in _dragHandler.Node.GetComponents<IEndDragHandler>())
-                Safe("OnEndDrag", c, () => c.OnEndDrag(e));
+        if (_dragging && _dragNode != null && !_dragNode.IsDestroyed)
+            foreach (var c in _dragNode.GetComponents<IEndDragHandler>())
+                if (c is Component { IsActiveAndEnabled: true }) Safe("OnEndDrag", c, () => c.OnEndDrag(e));
 
         _pressing = false;
         _dragging = false;
         _pressHit = null;
         _pressCanvas = null;
-        _downHandler = _upHandler = _clickHandler = _dragHandler = null;
+        _downHandler = _upHandler = _clickHandler = null;
+        _dragNode = null;
     }
 
     private void Wheel(Vector2 screen, RaycastHit? hit, float amount, bool ctrl)

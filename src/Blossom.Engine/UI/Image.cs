@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blossom.Engine.Rendering;
+using Blossom.Engine.UI.Layout;
 
 namespace Blossom.Engine.UI;
 
@@ -31,7 +32,7 @@ public enum FillOrigin
 /// A sprite or, without one, a plain colour panel with rounded corners, an optional outline and a soft shadow.
 /// A sprite with borders draws nine-sliced; a fill shows part of the image (bars, gauges, timers).
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ILayoutSource
 {
     private Sprite? _sprite;
     private float _fillAmount = 1f;
@@ -121,6 +122,11 @@ public sealed class Image : Graphic
 
     /// <summary>The sprite's own size in pixels (zero without a sprite); layout uses it as the preferred size.</summary>
     public Vector2 NativeSize => _sprite?.Rect.Size ?? Vector2.Zero;
+
+    /// <summary>Layout size: the sprite's pixel size (its borders' sum when nine-sliced); no opinion without a sprite.</summary>
+    public float PreferredWidth => _sprite == null ? -1 : _sprite.HasBorder ? (_sprite.Border.X + _sprite.Border.Z) * _borderScale : _sprite.Rect.Width;
+
+    public float PreferredHeight => _sprite == null ? -1 : _sprite.HasBorder ? (_sprite.Border.Y + _sprite.Border.W) * _borderScale : _sprite.Rect.Height;
 
     /// <summary>Sizes the node to the sprite's pixel size.</summary>
     public void SetNativeSize()

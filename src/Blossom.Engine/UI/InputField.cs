@@ -46,6 +46,9 @@ public sealed class InputField : Selectable, IFocusable
 
     public bool ReadOnly { get; set; }
 
+    /// <summary>Several lines: Enter starts a new line (the edit ends when focus goes), the text wraps.</summary>
+    public bool MultiLine { get; set; }
+
     public Color CaretColor { get; set; } = Theme.Plum;
 
     public float CaretWidth { get; set; } = 2f;
@@ -113,7 +116,9 @@ public sealed class InputField : Selectable, IFocusable
         {
             if (sb.Length >= room) break;
             var cp = r.Value;
-            if (cp < 0x20 || cp == 0x7F) continue; // one line: no control characters, no line breaks
+            // No control characters; line breaks only in a multi-line field.
+            if (cp == '\n' && MultiLine && ContentType != InputContentType.IntegerNumber) { }
+            else if (cp < 0x20 || cp == 0x7F) continue;
             if (ContentType == InputContentType.IntegerNumber)
             {
                 var isMinus = cp == '-' && at + sb.Length == 0 && !current.StartsWith('-') && sb.Length == 0;
@@ -209,6 +214,9 @@ public sealed class InputField : Selectable, IFocusable
                 case Key.C when ctrl && ContentType != InputContentType.Password:
                     input.Clipboard = _text;
                     break;
+                case Key.Enter when MultiLine:
+                    Insert("\n");
+                    break;
                 case Key.Enter:
                     Submit();
                     return;
@@ -259,10 +267,10 @@ public sealed class InputField : Selectable, IFocusable
         if (_textLabel != null)
         {
             _textLabel.RichText = false;
-            _textLabel.Wrap = false;
+            _textLabel.Wrap = MultiLine;
             _textLabel.Text = DisplayText;
             // A text longer than the field keeps its end (where typing happens) in view.
-            var tooWide = _textLabel.PreferredWidth > _textLabel.Node.Size.X;
+            var tooWide = !MultiLine && _textLabel.PreferredWidth > _textLabel.Node.Size.X;
             var want = tooWide ? TextAlignment.MiddleRight : TextAlignment.MiddleLeft;
             if (_textLabel.Alignment is TextAlignment.MiddleLeft or TextAlignment.MiddleRight && _textLabel.Alignment != want)
                 _textLabel.Alignment = want;
@@ -290,6 +298,7 @@ public sealed class InputField : Selectable, IFocusable
         var size = label.FontSize;
         var shown = DisplayText;
         var prefix = shown[..Math.Min(_caret, shown.Length)];
+        if (MultiLine) return MultiLineCaret(label, rect, prefix);
         var prefixWidth = TextLayout.Measure(font, prefix, size, float.PositiveInfinity, 1f, false).X;
         var total = TextLayout.Measure(font, shown, size, float.PositiveInfinity, 1f, false).X;
         var h = (int)label.Alignment % 3;
@@ -298,6 +307,21 @@ public sealed class InputField : Selectable, IFocusable
         var v = (int)label.Alignment / 3;
         var y0 = v switch { 0 => rect.Height - lineHeight, 1 => (rect.Height - lineHeight) / 2, _ => 0 };
         return new Rect(rect.X + x0 + prefixWidth, rect.Y + y0, CaretWidth, lineHeight);
+    }
+
+    /// <summary>The caret after the wrapped text before it: the end of the last line that text makes.</summary>
+    private Rect MultiLineCaret(Label label, Rect rect, string prefix)
+    {
+        var font = label.Font;
+        var size = label.FontSize;
+        var layout = TextLayout.Layout(font, prefix, new TextLayoutSettings(size, label.Node.Size.X, label.Node.Size.Y, true,
+            TextOverflow.Overflow, TextAlignment.TopLeft, label.LineSpacing, false));
+        var lines = Math.Max(1, layout.Lines.Count);
+        var x = layout.LineWidths.Count > 0 ? layout.LineWidths[^1] : 0;
+        var lineHeight = font.LineHeight(size) * label.LineSpacing;
+        var cell = font.Ascent(size) + font.Descent(size);
+        var bottom = rect.YMax - cell - (lines - 1) * lineHeight;
+        return new Rect(rect.X + x, bottom, CaretWidth, cell);
     }
 
     private sealed class CaretGraphic(InputField field) : Graphic

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blossom.Engine.Text;
+using Blossom.Engine.UI.Layout;
 
 namespace Blossom.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Blossom.Engine.UI;
 /// (overflow, truncate, ellipsis, shrink), line spacing and colour spans written as <c>&lt;color=#ff0000&gt;..&lt;/color&gt;</c>.
 /// The font is <see cref="Fonts.Default"/> unless one is set.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : Graphic, ILayoutSource
 {
     private string _text = "";
     private IFont? _font;
@@ -109,6 +110,12 @@ public sealed class Label : Graphic
         var layout = CurrentLayout;
         if (layout.Glyphs.Length == 0) return;
         var rect = UIGeometry.DrawRect(Node);
+        // A still label redraws from the glyphs it placed last time.
+        if (ReferenceEquals(layout, _drawnLayout) && rect == _drawnRect && color == _drawnColor && _drawn != null)
+        {
+            ctx.Renderer.DrawGlyphs(Font, _drawnSize, _drawn);
+            return;
+        }
         var scale = UIGeometry.CanvasScale(Node);
         var glyphs = new Rendering.GlyphQuad[layout.Glyphs.Length];
         var origin = rect.Min;
@@ -126,6 +133,17 @@ public sealed class Label : Graphic
                 Color = c,
             };
         }
-        ctx.Renderer.DrawGlyphs(Font, layout.FontSize * sy, glyphs);
+        _drawn = glyphs;
+        _drawnLayout = layout;
+        _drawnRect = rect;
+        _drawnColor = color;
+        _drawnSize = layout.FontSize * sy;
+        ctx.Renderer.DrawGlyphs(Font, _drawnSize, glyphs);
     }
+
+    private Rendering.GlyphQuad[]? _drawn;
+    private TextLayoutResult? _drawnLayout;
+    private Rect _drawnRect;
+    private Color _drawnColor;
+    private float _drawnSize;
 }

@@ -21,7 +21,7 @@ public enum ScrollMovement
 /// 1 at the right/top end. <see cref="ValueChanged"/> fires when the content moves.
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler,
-    IEndDragHandler, IScrollHandler
+    IEndDragHandler, IScrollHandler, IDragDirectionFilter
 {
     private Node? _viewport;
     private Node? _content;
@@ -199,6 +199,14 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     // ---- pointer ----------------------------------------------------------------------------------------------
 
     public void OnInitializePotentialDrag(PointerEventData e) => _velocity = Vector2.Zero;
+
+    /// <summary>A view that scrolls one way leaves drags mostly along the other way to the views around it.</summary>
+    public bool AcceptsDrag(Vector2 screenMove)
+    {
+        if (Horizontal && Vertical) return true;
+        var sideways = MathF.Abs(screenMove.X) >= MathF.Abs(screenMove.Y);
+        return Horizontal ? sideways : !sideways;
+    }
 
     public void OnBeginDrag(PointerEventData e)
     {

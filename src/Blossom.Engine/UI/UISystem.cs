@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Blossom.Engine.Rendering;
+using Blossom.Engine.UI.Layout;
 
 namespace Blossom.Engine.UI;
 
@@ -31,8 +32,10 @@ public sealed class UISystem
         if (Installed.TryGetValue(host, out var existing)) return existing;
         var ui = new UISystem(host);
         Installed.Add(host, ui);
+        // The layout groups run as part of this pass; any other layout hook set before is kept after them.
         var previousLayout = host.Layout;
-        if (previousLayout != null) ui._layoutPasses.Add(previousLayout);
+        if (previousLayout != null && previousLayout.Method != ((Action<GameHost>)LayoutSystem.Run).Method)
+            ui._layoutPasses.Add(previousLayout);
         host.DeliverInput = _ => ui.Events.Process();
         host.Layout = _ => ui.RunLayout();
         host.Draw = (_, renderer) => ui.DrawFrame(renderer);
@@ -42,12 +45,13 @@ public sealed class UISystem
     /// <summary>The UI installed on a host, or null.</summary>
     public static UISystem? Of(GameHost host) => Installed.TryGetValue(host, out var ui) ? ui : null;
 
-    /// <summary>Adds a pass that runs after the canvases are fitted each frame (layout groups, fitters).</summary>
+    /// <summary>Adds a pass that runs each frame after the canvases are fitted and the layout groups have run.</summary>
     public void AddLayoutPass(Action<GameHost> pass) => _layoutPasses.Add(pass);
 
     private void RunLayout()
     {
         foreach (var c in Canvas.InDrawOrder(Host)) c.FitRoot();
+        LayoutSystem.Run(Host);
         foreach (var pass in _layoutPasses)
         {
             try { pass(Host); }

@@ -88,10 +88,12 @@ public static class FormEncoding
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
     /// <summary>Answers larger than this are not API answers or pictures of ours; they count as a failed transfer.</summary>
-    public const long MaxBodyBytes = 32L * 1024 * 1024;
+    public const long DefaultMaxBodyBytes = 32L * 1024 * 1024;
 
     private readonly HttpClient _client;
     private readonly Func<string> _language;
+
+    public long MaxBodyBytes { get; init; } = DefaultMaxBodyBytes;
 
     public HttpClientTransport(Func<string>? systemLanguage = null, HttpMessageHandler? handler = null)
     {

@@ -40,6 +40,23 @@ public static class GameTemplates
         ribbonImg.Color = Theme.Petal;
         ribbonImg.CornerRadius = Theme.PanelRadius;
         ribbonImg.RaycastTarget = false;
+        // The ribbon is rounded with the panel at the top and meets the body in a straight line.
+        var ribbonBase = new Node("Base", ribbon);
+        ribbonBase.AnchorMin = Vector2.Zero;
+        ribbonBase.AnchorMax = new Vector2(1, 0);
+        ribbonBase.Pivot = new Vector2(0.5f, 0);
+        ribbonBase.SizeDelta = new Vector2(0, Theme.PanelRadius);
+        var baseImg = ribbonBase.AddComponent<Image>();
+        baseImg.Color = Theme.Petal;
+        baseImg.RaycastTarget = false;
+        var rule = new Node("Rule", ribbon);
+        rule.AnchorMin = Vector2.Zero;
+        rule.AnchorMax = new Vector2(1, 0);
+        rule.Pivot = new Vector2(0.5f, 0);
+        rule.SizeDelta = new Vector2(0, 3);
+        var ruleImg = rule.AddComponent<Image>();
+        ruleImg.Color = Theme.Blush;
+        ruleImg.RaycastTarget = false;
 
         // The template's own content: what an alert shows when nobody fills it.
         var app = AppManager.Instance;
@@ -49,7 +66,8 @@ public static class GameTemplates
         alert.title.Overflow = TextOverflow.Shrink;
 
         alert.messageText = ViewParts.Text("Message", panel.Node, app?.GetLocalizeText("alert_messageUnknown") ?? "", Theme.BodySize, Theme.Text);
-        alert.messageText.Node.Stretch(40, 150, 40, 112);
+        alert.messageText.Node.Stretch(36, 150, 36, 112);
+        alert.messageText.LineSpacing = 1.15f;
         alert.messageText.Overflow = TextOverflow.Shrink;
 
         var buttons = new Node("Buttons", panel.Node);

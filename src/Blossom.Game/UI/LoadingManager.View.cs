@@ -24,12 +24,17 @@ public sealed partial class LoadingManager
         fadeCanvas = overlay.AddComponent<CanvasGroup>();
         ViewParts.Sheet("Shade", overlay, new Color(0.12f, 0.04f, 0.10f, 0.62f));
 
-        canvasObj = new Node("Indicator", overlay) { SizeDelta = new Vector2(360, 260) };
+        canvasObj = new Node("Indicator", overlay) { SizeDelta = new Vector2(300, 250) };
+        // A dark card keeps the spinner readable over any screen.
+        var card = canvasObj.AddComponent<Image>();
+        card.Color = new Color(0.20f, 0.07f, 0.17f, 0.82f);
+        card.CornerRadius = Theme.PanelRadius;
+        card.Shadow = Theme.PanelShadow;
         var spinner = new Node("Spinner", canvasObj) { SizeDelta = new Vector2(120, 120), AnchoredPosition = new Vector2(0, 40) };
         spinner.AddComponent<LoadingSpinner>();
         var text = ViewParts.Text("Text", canvasObj, AppManager.Instance?.GetLocalizeText("loading_message") ?? "",
             Theme.BodySize, Theme.Ivory, TextAlignment.MiddleCenter);
-        text.Node.SizeDelta = new Vector2(360, 50);
+        text.Node.SizeDelta = new Vector2(280, 50);
         text.Node.AnchoredPosition = new Vector2(0, -70);
 
         // Catches touches without showing anything.

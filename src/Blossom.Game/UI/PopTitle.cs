@@ -52,7 +52,12 @@ public sealed class PopTitle : Component
         var image = Node.GetComponent<Image>();
         AppManager.Instance?.LoadSprite(OwnerKey, sprite =>
         {
-            if (sprite != null && image != null && !image.IsDestroyed) image.Sprite = sprite;
+            if (sprite == null || image == null || image.IsDestroyed) return;
+            // The picture replaces the ribbon drawn until now: shown as it is, without the ribbon's colour or shape.
+            image.Sprite = sprite;
+            image.Color = Color.White;
+            image.CornerRadius = 0;
+            image.Shadow = null;
         }, ImageName(popupSize), 0, 0, 0, 0, 100);
         UpdateTitle(title);
         if (_label != null) _label.FontSize = MathF.Max(10, size.Y * 0.62f);

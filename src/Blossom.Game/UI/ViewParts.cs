@@ -81,7 +81,7 @@ internal static class ViewParts
 /// <summary>The faces of dialog buttons: the affirmative one filled rose, the refusal outlined on ivory.</summary>
 internal static class AlertStyle
 {
-    public const float PanelWidth = 640;
+    public const float PanelWidth = 680;
     public const float PanelHeight = 520;
     public const float ButtonWidth = 250;
     public const float SingleButtonWidth = 320;

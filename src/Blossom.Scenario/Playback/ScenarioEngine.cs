@@ -94,6 +94,10 @@ public sealed class ScenarioEngine
     /// <summary>Raised on the loop thread when a load has finished without problems.</summary>
     public event Action? LoadFinished;
 
+    /// <summary>Raised on the loop thread just before a load begins, with the storage and root it will use
+    /// (pictures and sounds follow the chapters' storage).</summary>
+    public event Action<StorageKind, string>? LoadStarting;
+
     /// <summary>Raised when the player asks to leave a chapter that cannot be played.</summary>
     public event Action? ExitRequested;
 
@@ -107,6 +111,9 @@ public sealed class ScenarioEngine
     // ---- what is shown -------------------------------------------------------------------------------------
 
     public MessagePage? Page { get; private set; }
+
+    /// <summary>The page shown most recently, kept while a selection menu follows it.</summary>
+    public MessagePage? LastPage { get; private set; }
     public SelectionMenu? Menu { get; private set; }
     public bool IsWaiting => _block == Block.Wait;
     public IReadOnlyList<BacklogEntry> Backlog => _backlog;
@@ -206,6 +213,7 @@ public sealed class ScenarioEngine
     {
         var pending = Starter.Chapters.Where(c => !_chapters.ContainsKey(c)).ToList();
         var storage = Starter.Storage;
+        LoadStarting?.Invoke(storage, Starter.ServerRoot);
         IChapterSource? source = storage == StorageKind.BuiltIn ? BuiltInSource : ServerSource?.Invoke(Starter.ServerRoot);
         var knownSettings = new Dictionary<string, ScenarioSettings>(_settingsByFolder);
         var prefix = storage + ":";
@@ -303,6 +311,27 @@ public sealed class ScenarioEngine
         return true;
     }
 
+    /// <summary>Forgets the reading of a previous story screen (page, menu, pictures, backlog, modes) while keeping
+    /// the loaded chapters, so the next opening starts clean without loading them again.</summary>
+    public void ResetPlayback()
+    {
+        _block = Block.Idle;
+        _current = null;
+        Page = null;
+        LastPage = null;
+        Menu = null;
+        Failure = null;
+        Graphics.Clear();
+        Graphics.IsEventMode = false;
+        _backlog.Clear();
+        IsSkip = false;
+        SkipHeld = false;
+        IsAuto = false;
+        UiStatus = UiStatus.Default;
+        IsWindowHidden = false;
+        Sound.StopVoice(VoiceChannel);
+    }
+
     /// <summary>Starts the first chapter of the list at its first row.</summary>
     public bool StartFromBeginning()
     {
@@ -319,6 +348,7 @@ public sealed class ScenarioEngine
     private void Begin(LoadedChapter chapter, int index)
     {
         Failure = null;
+        LastPage = null;
         _current = chapter;
         _pc = index;
         Page = null;
@@ -404,6 +434,7 @@ public sealed class ScenarioEngine
         var voice = row.Voice.Length > 0 ? VoiceFolder + row.Voice : "";
         var page = new MessagePage(row, chapter.Chapter.Name, speaker, text, voice, Memory.IsRead(chapter.Chapter.Name, row.Line));
         Page = page;
+        LastPage = page;
         _block = Block.Page;
         AddBacklog(new BacklogEntry(speaker, text, voice, page.Chapter, row.Line));
         if (float.IsPositiveInfinity(ScenarioConfig.CharsPerSecond(Config.MessageSpeed)))

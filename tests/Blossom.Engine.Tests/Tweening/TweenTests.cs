@@ -257,6 +257,21 @@ public class TweenTests
     }
 
     [Fact]
+    public void Killed_tweens_leave_at_once_so_start_kill_cycles_between_frames_do_not_pile_up()
+    {
+        using var host = new GameHost();
+        var node = new Node("n");
+        for (var i = 0; i < 100; i++)
+        {
+            node.ScaleTo(2f, 1);
+            node.KillTweens();
+        }
+        var kept = new Node("kept").ScaleTo(2f, 1);
+        Assert.Equal([kept], host.Tweens.Running);
+        Assert.Equal(0, node.KillTweens());
+    }
+
+    [Fact]
     public void A_throwing_setter_is_reported_and_killed_while_others_go_on()
     {
         using var host = new GameHost();

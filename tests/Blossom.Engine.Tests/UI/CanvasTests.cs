@@ -79,3 +79,27 @@ public class CanvasTests
         Assert.Equal(frames + 1, f.Renderer.Frames);
     }
 }
+
+public class UIQueryTests
+{
+    [Theory]
+    [InlineData("plain", true)]
+    [InlineData("inactive parent", false)]
+    [InlineData("faded out", false)]
+    [InlineData("scrolled out of its mask", false)]
+    [InlineData("zero size", false)]
+    public void Is_shown_follows_what_the_player_sees(string situation, bool expected)
+    {
+        using var f = new UiFixture();
+        var parent = f.Box("Parent", 0, 0, 400, 400);
+        var node = f.Box("Node", 10, 10, 50, 50, parent: parent);
+        switch (situation)
+        {
+            case "inactive parent": parent.SetActive(false); break;
+            case "faded out": parent.AddComponent<CanvasGroup>().Alpha = 0; break;
+            case "scrolled out of its mask": parent.AddComponent<RectMask>(); node.AnchoredPosition = new Vector2(0, 500); break;
+            case "zero size": node.SizeDelta = Vector2.Zero; break;
+        }
+        Assert.Equal(expected, UIQuery.IsShown(node));
+    }
+}

@@ -159,4 +159,29 @@ public class ControlTests
         var due = f.Host.NextFrameDue();
         Assert.True(due > f.Host.Clock.UnscaledTime && due <= f.Host.Clock.UnscaledTime + 0.5);
     }
+
+    [Fact]
+    public void Multi_line_field_takes_enter_as_a_line_break_and_puts_the_caret_on_the_new_line()
+    {
+        var (f, field) = Field();
+        using var _ = f;
+        field.MultiLine = true;
+        field.TextLabel!.Alignment = Blossom.Engine.Text.TextAlignment.TopLeft;
+        field.TextLabel.Font = Blossom.Engine.Text.Fonts.Fixed;
+        field.TextLabel.FontSize = 20;
+        var ended = 0;
+        field.EndEdit += _ => ended++;
+        f.Input.Type("ab");
+        f.Frame();
+        f.Input.PressKey(Key.Enter);
+        f.Frame();
+        f.Input.Type("c");
+        f.Frame();
+        Assert.Equal("ab\nc", field.Text);
+        Assert.True(field.IsFocused);
+        Assert.Equal(0, ended);
+        var caret = field.CaretRect();
+        Assert.Equal(10, caret.X, 2);          // after one narrow character of 20
+        Assert.Equal(60 - 20 - 20, caret.Y, 2); // second line from the top of the 60-high label
+    }
 }

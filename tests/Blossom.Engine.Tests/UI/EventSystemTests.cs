@@ -172,4 +172,30 @@ public class EventSystemTests
         public void OnBlur() => Log.Add("blur");
         public void OnKeyboard(Input.IInputSource input) { }
     }
+
+    [Theory]
+    [InlineData(0, 40, "List")]       // an upward drag on the sideways carousel moves the list around it
+    [InlineData(40, 5, "Carousel")]
+    [InlineData(-40, -20, "Carousel")]
+    public void A_drag_goes_to_the_nearest_scroll_view_that_scrolls_that_way(float dx, float dy, string expected)
+    {
+        using var f = new UiFixture();
+        var list = f.Box("List", 0, 0, 400, 600);
+        var listScroll = list.AddComponent<ScrollRect>();
+        var content = f.Box("Content", 0, -1400, 400, 2000, parent: list);
+        listScroll.Content = content;
+        var carousel = f.Box("Carousel", 0, 1700, 400, 200, parent: content);
+        var carouselScroll = carousel.AddComponent<ScrollRect>();
+        carouselScroll.Horizontal = true;
+        carouselScroll.Vertical = false;
+        var strip = f.Box("Strip", 0, 0, 1600, 200, parent: carousel);
+        carouselScroll.Content = strip;
+        f.Frame();
+
+        f.Press(200, 400);
+        f.MoveTo(200 + dx, 400 + dy);
+        Assert.Equal(expected == "List", listScroll.IsDragging);
+        Assert.Equal(expected == "Carousel", carouselScroll.IsDragging);
+        f.Release();
+    }
 }

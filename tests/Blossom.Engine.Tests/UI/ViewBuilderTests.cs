@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blossom.Engine.Text;
 using Blossom.Engine.UI;
+using Blossom.Engine.UI.Layout;
 
 namespace Blossom.Engine.Tests.UI;
 
@@ -105,5 +106,26 @@ public class ViewBuilderTests
         Assert.Equal(Theme.Plum, l.Color);
         Assert.Equal(TextOverflow.Shrink, l.Overflow);
         Assert.True(l.CurrentLayout.FontSize < 40, "a long caption shrinks to fit the pill");
+    }
+
+    [Fact]
+    public void The_frame_lays_out_groups_and_wrapped_labels_report_their_height()
+    {
+        using var f = new UiFixture();
+        var list = Ui.ScrollView("List", true,
+                Ui.Label("Short", "短い", 20).Configure<Label>(l => l.Font = Fonts.Fixed),
+                Ui.Label("Long", new string('あ', 45), 20).Configure<Label>(l => l.Font = Fonts.Fixed))
+            .Anchor(Anchors.BottomLeft).Size(400, 600)
+            .Do(n =>
+            {
+                var content = n.Find("Content")!;
+                content.AddComponent(new VerticalLayoutGroup { ControlChildWidth = true, ControlChildHeight = true, ChildForceExpandWidth = true, Spacing = 10 });
+                content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+            })
+            .Build(f.CanvasNode);
+        f.Frame();
+        // 45 wide characters of 20 wrap to three lines of 20 at a width of 400.
+        Assert.Equal(60, list.Find("Content/Long")!.Height, 1);
+        Assert.Equal(20 + 10 + 60, list.Find("Content")!.Height, 1);
     }
 }

@@ -218,4 +218,17 @@ public sealed class ErrorReactionTests : IDisposable
         _f.Frames(3);
         Assert.Equal(["first", "second"], _f.Alerts.Select(a => a.messageText.Text));
     }
+
+    [Fact]
+    public void A_maintenance_alert_can_be_pressed_while_the_overlay_stays_up_under_it()
+    {
+        var alert = Refuse(2);
+        _f.Seconds(0.6f);
+        Assert.True(_f.Loading.IsIndicatorShown);
+
+        _f.Tap(alert.Button(0));
+        Assert.Empty(_f.Alerts);
+        _f.Seconds(1.5f);
+        Assert.Equal(SceneNames.TopScene, _f.ActiveScene);
+    }
 }

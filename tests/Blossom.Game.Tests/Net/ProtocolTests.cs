@@ -295,4 +295,50 @@ public sealed class ProtocolTests : IDisposable
         Assert.Equal(overlayAfter ? 1f : 0f, _f.Loading.Alpha);
         Assert.False(_f.Loading.IsClearShown);
     }
+
+    [Theory]
+    [InlineData(200, "6 4", true)]
+    [InlineData(200, "not a picture", false)]
+    [InlineData(200, "", false)]
+    [InlineData(404, "6 4", false)]
+    [InlineData(0, "6 4", false)]
+    public void Pictures_by_address_become_whole_sprites_or_none(int status, string body, bool sprite)
+    {
+        var saved = AppManager.DecodeImage;
+        // The fake decoder reads "W H".
+        AppManager.DecodeImage = (name, bytes) =>
+        {
+            var parts = Encoding.ASCII.GetString(bytes).Split(' ');
+            return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) ? new Blossom.Engine.Rendering.Texture(name, w, h) : null;
+        };
+        try
+        {
+            const string url = "https://cdn.test/banner/spring.png?v=2";
+            _f.Transport.Answer("banner/spring.png", status == 0
+                ? HttpResponseData.NetworkFailure("offline")
+                : RecordingTransport.Status(status, body));
+            var calls = 0;
+            Blossom.Engine.Rendering.Sprite? got = null;
+            _f.Web.GetSpriteByURL(url, s => { calls++; got = s; });
+            _f.Frames(3);
+
+            Assert.Equal(1, calls);
+            Assert.Equal(sprite, got != null);
+            if (got != null)
+            {
+                Assert.Equal("spring.png", got.Name);
+                Assert.Equal(new Blossom.Engine.Rect(0, 0, 6, 4), got.Rect);
+                Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), got.Pivot);
+                Assert.Equal(100f, got.PixelsPerUnit);
+            }
+            // No overlay for pictures, and nothing is cached on the application's behalf.
+            Assert.False(_f.Loading.IsShowing);
+            Assert.Empty(_f.App.cachedDatas);
+            Assert.Empty(_f.Alerts);
+        }
+        finally
+        {
+            AppManager.DecodeImage = saved;
+        }
+    }
 }

@@ -33,7 +33,11 @@ public sealed class ScenarioEnvironment
         Textures = new TextureCache(null, host.Post);
         Engine.LoadStarting += UseStorage;
         UseStorage(StorageKind.BuiltIn, "");
+        Driver = ScenarioDriver.Attach(host, Engine);
     }
+
+    /// <summary>Advances the engine every frame for the whole run.</summary>
+    public ScenarioDriver Driver { get; }
 
     public string BuiltinFolder { get; }
     public AssetFileManager Assets { get; }
@@ -56,6 +60,10 @@ public sealed class ScenarioEnvironment
     }
 
     /// <summary>Builds the story screen's main view on a new 1440 × 1080 canvas.</summary>
-    public ScenarioPlayerView CreatePlayer(GameHost host) =>
-        ScenarioPlayerView.Create(ScenarioPlayerView.CreateStoryCanvas(host), Engine, Sound, Textures);
+    public ScenarioPlayerView CreatePlayer(GameHost host)
+    {
+        var view = ScenarioPlayerView.Create(ScenarioPlayerView.CreateStoryCanvas(host), Engine, Sound, Textures);
+        view.DrivesEngine = false;
+        return view;
+    }
 }

@@ -83,13 +83,16 @@ public sealed class TextLayoutResult
 /// </summary>
 public static class TextLayout
 {
-    private const int CacheLimit = 4096;
+    private const int CacheLimit = 512;
     private const float Epsilon = 0.01f;
     private const int Ellipsis = 0x2026;
 
     private readonly record struct CacheKey(IFont Font, string Text, TextLayoutSettings Settings);
 
-    private static readonly Dictionary<CacheKey, TextLayoutResult> Cache = new();
+    // Two generations: when the young one is full it becomes the old one, and a hit in the old one moves back.
+    // Memory stays bounded while everything a screen keeps showing stays cached.
+    private static Dictionary<CacheKey, TextLayoutResult> _young = new();
+    private static Dictionary<CacheKey, TextLayoutResult> _old = new();
     private static readonly object CacheLock = new();
 
     private struct Ch
@@ -104,13 +107,16 @@ public static class TextLayout
     {
         var key = new CacheKey(font, text ?? "", settings);
         lock (CacheLock)
-            if (Cache.TryGetValue(key, out var hit)) return hit;
-        var result = Compute(font, key.Text, settings);
-        lock (CacheLock)
         {
-            if (Cache.Count >= CacheLimit) Cache.Clear();
-            Cache[key] = result;
+            if (_young.TryGetValue(key, out var hit)) return hit;
+            if (_old.Remove(key, out hit))
+            {
+                Remember(key, hit);
+                return hit;
+            }
         }
+        var result = Compute(font, key.Text, settings);
+        lock (CacheLock) Remember(key, result);
         return result;
     }
 
@@ -129,13 +135,33 @@ public static class TextLayout
     {
         var chars = Parse(text, true, out _);
         var sb = new System.Text.StringBuilder(chars.Count);
-        foreach (var c in chars) sb.Append(char.ConvertFromUtf32(c.Cp));
+        foreach (var c in chars) AppendCodepoint(sb, c.Cp);
         return sb.ToString();
+    }
+
+    private static void Remember(CacheKey key, TextLayoutResult result)
+    {
+        if (_young.Count >= CacheLimit)
+        {
+            (_old, _young) = (_young, _old);
+            _young.Clear();
+        }
+        _young[key] = result;
+    }
+
+    private static void AppendCodepoint(System.Text.StringBuilder sb, int cp)
+    {
+        if (cp < 0x10000) sb.Append((char)cp);
+        else sb.Append(char.ConvertFromUtf32(cp));
     }
 
     internal static void ClearCache()
     {
-        lock (CacheLock) Cache.Clear();
+        lock (CacheLock)
+        {
+            _young.Clear();
+            _old.Clear();
+        }
     }
 
     private static TextLayoutResult Compute(IFont font, string text, TextLayoutSettings s)
@@ -353,8 +379,8 @@ public static class TextLayout
             _ => blockHeight,
         };
 
-        var glyphs = new List<GlyphQuad>();
-        var tinted = new List<bool>();
+        var glyphs = new List<GlyphQuad>(c.Length);
+        var tinted = new List<bool>(c.Length);
         var texts = new string[ranges.Count];
         var widths = new float[ranges.Count];
         var maxWidth = 0f;
@@ -376,7 +402,7 @@ public static class TextLayout
             var lastColor = -1;
             for (var i = start; i < end; i++)
             {
-                sb.Append(char.ConvertFromUtf32(c[i].Cp));
+                AppendCodepoint(sb, c[i].Cp);
                 if (!LineBreaking.IsSpace(c[i].Cp))
                     AddGlyph(c[i].Cp, c[i].Color, c[i].Advance);
                 lastColor = c[i].Color;

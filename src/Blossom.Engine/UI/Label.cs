@@ -110,6 +110,12 @@ public sealed class Label : Graphic, ILayoutSource
         var layout = CurrentLayout;
         if (layout.Glyphs.Length == 0) return;
         var rect = UIGeometry.DrawRect(Node);
+        // A still label redraws from the glyphs it placed last time.
+        if (ReferenceEquals(layout, _drawnLayout) && rect == _drawnRect && color == _drawnColor && _drawn != null)
+        {
+            ctx.Renderer.DrawGlyphs(Font, _drawnSize, _drawn);
+            return;
+        }
         var scale = UIGeometry.CanvasScale(Node);
         var glyphs = new Rendering.GlyphQuad[layout.Glyphs.Length];
         var origin = rect.Min;
@@ -127,6 +133,17 @@ public sealed class Label : Graphic, ILayoutSource
                 Color = c,
             };
         }
-        ctx.Renderer.DrawGlyphs(Font, layout.FontSize * sy, glyphs);
+        _drawn = glyphs;
+        _drawnLayout = layout;
+        _drawnRect = rect;
+        _drawnColor = color;
+        _drawnSize = layout.FontSize * sy;
+        ctx.Renderer.DrawGlyphs(Font, _drawnSize, glyphs);
     }
+
+    private Rendering.GlyphQuad[]? _drawn;
+    private TextLayoutResult? _drawnLayout;
+    private Rect _drawnRect;
+    private Color _drawnColor;
+    private float _drawnSize;
 }

@@ -86,4 +86,23 @@ public sealed class FrameworkPiecesTests : IDisposable
         view.onChangePage(page);
         Assert.Equal(expected, view.descriptionLabel.Text);
     }
+
+    [Theory]
+    [InlineData(PopupSize.s, 680f)]
+    [InlineData(PopupSize.b, 762f)]
+    public void A_framed_popup_has_its_title_content_and_a_close_button(PopupSize size, float shownWidth)
+    {
+        _f.Host.Templates.Register(PopupManager.PopupTemplatePrefix + "Framed", parent =>
+            PopupFrame.Build(parent, "Framed", size, "Options", 800).Root);
+        _f.Popups.OpenPopup("Framed");
+        _f.Seconds(0.3f);
+        var popup = _f.Popups.Find("Framed")!;
+
+        Assert.Equal(shownWidth, popup.Size.X, 1);
+        Assert.Equal("Options", popup.GetComponentInChildren<PopTitle>()!.TitleText);
+        Assert.NotNull(popup.Find("Frame/Content"));
+        _f.Tap(popup.Find("Frame/CloseButton")!);
+        _f.Seconds(0.3f);
+        Assert.False(_f.Popups.IsOpen("Framed"));
+    }
 }

@@ -20,9 +20,15 @@ public sealed class ScenarioEnvironment
     /// <param name="builtinFolder">The built-in content folder holding "scenario/" and "LocalResource/".</param>
     /// <param name="transport">HTTP access to resource roots.</param>
     public ScenarioEnvironment(GameHost host, string dataFolder, string builtinFolder, IHttpTransport transport)
+        : this(host, dataFolder, builtinFolder, new AssetFileManager(Path.Combine(dataFolder, "asset_cache"), transport, host.Post))
+    {
+    }
+
+    /// <summary>Shares a file manager the game already made, so both use one cache and one set of manifests.</summary>
+    public ScenarioEnvironment(GameHost host, string dataFolder, string builtinFolder, AssetFileManager assets)
     {
         BuiltinFolder = builtinFolder;
-        Assets = new AssetFileManager(Path.Combine(dataFolder, "asset_cache"), transport, host.Post);
+        Assets = assets;
         Sound = new SoundService(host.Audio, null, host.Post);
         Memory = new ReadMemory(Path.Combine(dataFolder, ReadMemory.DefaultFileName));
         Engine = new ScenarioEngine(Sound, Memory)
@@ -33,7 +39,11 @@ public sealed class ScenarioEnvironment
         Textures = new TextureCache(null, host.Post);
         Engine.LoadStarting += UseStorage;
         UseStorage(StorageKind.BuiltIn, "");
+        Driver = ScenarioDriver.Attach(host, Engine);
     }
+
+    /// <summary>Advances the engine every frame for the whole run.</summary>
+    public ScenarioDriver Driver { get; }
 
     public string BuiltinFolder { get; }
     public AssetFileManager Assets { get; }
@@ -56,6 +66,10 @@ public sealed class ScenarioEnvironment
     }
 
     /// <summary>Builds the story screen's main view on a new 1440 × 1080 canvas.</summary>
-    public ScenarioPlayerView CreatePlayer(GameHost host) =>
-        ScenarioPlayerView.Create(ScenarioPlayerView.CreateStoryCanvas(host), Engine, Sound, Textures);
+    public ScenarioPlayerView CreatePlayer(GameHost host)
+    {
+        var view = ScenarioPlayerView.Create(ScenarioPlayerView.CreateStoryCanvas(host), Engine, Sound, Textures);
+        view.DrivesEngine = false;
+        return view;
+    }
 }

@@ -200,4 +200,52 @@ public sealed class PlayerViewTests : IDisposable
 
         Assert.False(view.IsLoadWaitShown);
     }
+
+    [Fact]
+    public void The_backlog_window_follows_the_ui_status_the_game_sets()
+    {
+        var (h, view) = Open("*s", "|||||||One.");
+        h.Engine.StartLabel("s");
+
+        h.Engine.UiStatus = UiStatus.Backlog;
+        Frame();
+        Assert.True(view.Backlog.IsOpen);
+
+        h.Engine.UiStatus = UiStatus.Default;
+        Frame();
+        Assert.False(view.Backlog.IsOpen);
+    }
+
+    [Fact]
+    public void The_environment_finishes_loading_before_any_story_view_exists()
+    {
+        var data = Directory.CreateTempSubdirectory("blossom-env-").FullName;
+        try
+        {
+            var builtin = Path.Combine(data, "builtin");
+            Directory.CreateDirectory(Path.Combine(builtin, "scenario"));
+            File.WriteAllText(Path.Combine(builtin, "scenario", "prologue.tsv"), Tsv.Chapter("*prologue", "|||||||Once."));
+            var env = new ScenarioEnvironment(_host, data, builtin, new FakeServer());
+            int finished = 0;
+            env.Engine.LoadFinished += () => finished++;
+
+            env.Engine.Starter.Storage = StorageKind.BuiltIn;
+            env.Engine.Starter.AddChapter("scenario/prologue.tsv");
+            env.Engine.Starter.StartLoading();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (finished == 0 && DateTime.UtcNow < until)
+                Frame();
+
+            Assert.Equal(1, finished);
+            var view = env.CreatePlayer(_host);
+            env.Engine.Config.MessageSpeed = 1;
+            env.Engine.StartLabel("prologue");
+            Frame();
+            Assert.Equal("Once.", view.MessageText);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

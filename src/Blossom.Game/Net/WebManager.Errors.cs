@@ -14,7 +14,7 @@ public sealed partial class WebManager
     public const int TagRetry = 0, TagTitle = 1, TagResource = 3, TagStore = 4, TagResetSave = 5, TagClose = 100;
 
     /// <summary>The resource check and file download; installed by the download feature.</summary>
-    public IResourceCheck? ResourceCheck { get; set; }
+    public IResourceCheck? ResourceCheck { get; set; } = new ResourceDownloads();
 
     /// <summary>Checks the downloadable files and fetches what is missing; <paramref name="callback"/> runs when done.</summary>
     public void CheckDownload<T>(Action<T> callback, bool isForce)

@@ -42,6 +42,9 @@ public sealed class ScenarioPlayerView : ScenarioView
     public BacklogView Backlog { get; private set; } = null!;
     public ConfigView Config { get; private set; } = null!;
 
+    /// <summary>Whether this view advances the engine each frame; off when a <see cref="ScenarioDriver"/> does.</summary>
+    public bool DrivesEngine { get; set; } = true;
+
     /// <summary>False while the game covers the story with its own popups: story keys and clicks are then ignored.</summary>
     public bool AcceptsInput { get; set; } = true;
 
@@ -175,7 +178,8 @@ public sealed class ScenarioPlayerView : ScenarioView
 
     public override void Update()
     {
-        _engine.Update(Host.Clock.UnscaledDeltaTime);
+        if (DrivesEngine)
+            _engine.Update(Host.Clock.UnscaledDeltaTime);
         if (AcceptsInput)
             HandleKeys();
         Refresh();
@@ -230,6 +234,12 @@ public sealed class ScenarioPlayerView : ScenarioView
         }
         bool ja = _engine.Config.Japanese;
         _indicator.Text = string.Join("  ", new[] { _engine.IsSkipping ? ViewTexts.Get("skip", ja) : "", _engine.IsAuto ? ViewTexts.Get("auto", ja) : "" }.Where(s => s.Length > 0));
+
+        // The game may switch the engine's UI status itself (its backlog button); the backlog window follows it.
+        if (_engine.UiStatus == UiStatus.Backlog && !Backlog.IsOpen)
+            Backlog.Open();
+        else if (_engine.UiStatus == UiStatus.Default && Backlog.IsOpen)
+            Backlog.Close();
 
         if (!ReferenceEquals(_shownMenu, _engine.Menu))
             BuildMenu(_engine.Menu);

@@ -67,6 +67,11 @@ public static class Presents
         };
     }
 
+    public static List<PresentBoxItemData> ByIds(SqliteConnection c, ServerServices s, IReadOnlyList<long> ids, string lang) =>
+        ids.SelectMany(id => c.List(
+            "SELECT id, category_id, title, description, contents, distributed_at, valid_until FROM presents WHERE id = $i",
+            r => Item(s, r, lang), ("$i", id))).ToList();
+
     private static PresentBoxItemData Item(ServerServices s, SqliteDataReader r, string lang)
     {
         var title = Json.Deserialize<Text>(r.GetString(2)).In(lang);

@@ -36,8 +36,8 @@ public class UiFrameBench
     {
         _renderer = new CountingRenderer(new Vector2(800, 1422));
         _host = new GameHost(new ManualClock(), _renderer);
-        var ui = UISystem.Install(_host);
-        ui.AddLayoutPass(LayoutSystem.Run);
+        // The UI's frame hooks: event delivery, the layout pass (canvas fitting, then the layout groups) and drawing.
+        UISystem.Install(_host);
 
         var canvasNode = new Node("Canvas", _host);
         canvasNode.AddComponent<Canvas>();

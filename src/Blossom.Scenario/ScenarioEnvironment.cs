@@ -20,9 +20,15 @@ public sealed class ScenarioEnvironment
     /// <param name="builtinFolder">The built-in content folder holding "scenario/" and "LocalResource/".</param>
     /// <param name="transport">HTTP access to resource roots.</param>
     public ScenarioEnvironment(GameHost host, string dataFolder, string builtinFolder, IHttpTransport transport)
+        : this(host, dataFolder, builtinFolder, new AssetFileManager(Path.Combine(dataFolder, "asset_cache"), transport, host.Post))
+    {
+    }
+
+    /// <summary>Shares a file manager the game already made, so both use one cache and one set of manifests.</summary>
+    public ScenarioEnvironment(GameHost host, string dataFolder, string builtinFolder, AssetFileManager assets)
     {
         BuiltinFolder = builtinFolder;
-        Assets = new AssetFileManager(Path.Combine(dataFolder, "asset_cache"), transport, host.Post);
+        Assets = assets;
         Sound = new SoundService(host.Audio, null, host.Post);
         Memory = new ReadMemory(Path.Combine(dataFolder, ReadMemory.DefaultFileName));
         Engine = new ScenarioEngine(Sound, Memory)

@@ -60,7 +60,7 @@ public static class Program
         {
             var content = Content.GameContent.Load(Path.GetFullPath(contentDir ?? Path.Combine(AppContext.BaseDirectory, "content")));
             var missing = Content.ContentCheck.Missing(content);
-            foreach (var (path, namedBy) in missing) Console.WriteLine($"missing content/resources/{path} ({namedBy})");
+            foreach (var (path, namedBy) in missing) Console.WriteLine($"missing {Path.GetRelativePath(".", Path.GetFullPath(Path.Combine(content.ContentDir, "resources", path)))} ({namedBy})");
             Console.WriteLine(missing.Count == 0 ? "every named resource file exists" : $"{missing.Count} missing");
             return missing.Count == 0 ? 0 : 1;
         }

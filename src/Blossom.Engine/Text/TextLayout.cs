@@ -47,11 +47,13 @@ public readonly record struct TextLayoutSettings(
 /// </summary>
 public sealed class TextLayoutResult
 {
-    internal TextLayoutResult(GlyphQuad[] glyphs, bool[] tinted, float fontSize, string[] lines, float[] lineWidths,
-        Vector2 size, bool truncated)
+    internal TextLayoutResult(GlyphQuad[] glyphs, bool[] tinted, int[] sourceIndices, float fontSize, string[] lines,
+        float[] lineWidths, Vector2 size, bool truncated, int characterCount)
     {
         Glyphs = glyphs;
         Tinted = tinted;
+        SourceIndices = sourceIndices;
+        CharacterCount = characterCount;
         FontSize = fontSize;
         Lines = lines;
         LineWidths = lineWidths;
@@ -61,6 +63,16 @@ public sealed class TextLayoutResult
 
     public GlyphQuad[] Glyphs { get; }
     public bool[] Tinted { get; }
+
+    /// <summary>
+    /// For each glyph, the index of its character in the text as shown (tags removed, counted in codepoints, line breaks
+    /// included), so a typewriter can reveal the first N characters of the final layout without lines jumping.
+    /// An ellipsis counts as the character after the last one shown.
+    /// </summary>
+    public int[] SourceIndices { get; }
+
+    /// <summary>Number of characters of the text as shown (tags removed, codepoints).</summary>
+    public int CharacterCount { get; }
 
     /// <summary>The size used (smaller than asked when shrinking).</summary>
     public float FontSize { get; }
@@ -381,6 +393,7 @@ public static class TextLayout
 
         var glyphs = new List<GlyphQuad>(c.Length);
         var tinted = new List<bool>(c.Length);
+        var sources = new List<int>(c.Length);
         var texts = new string[ranges.Count];
         var widths = new float[ranges.Count];
         var maxWidth = 0f;
@@ -404,26 +417,27 @@ public static class TextLayout
             {
                 AppendCodepoint(sb, c[i].Cp);
                 if (!LineBreaking.IsSpace(c[i].Cp))
-                    AddGlyph(c[i].Cp, c[i].Color, c[i].Advance);
+                    AddGlyph(c[i].Cp, c[i].Color, c[i].Advance, i);
                 lastColor = c[i].Color;
                 x += c[i].Advance;
             }
             if (ellipsis)
             {
                 sb.Append('…');
-                AddGlyph(Ellipsis, lastColor, ellipsisAdvance);
+                AddGlyph(Ellipsis, lastColor, ellipsisAdvance, end);
             }
             texts[li] = sb.ToString();
 
-            void AddGlyph(int cp, int color, float advance)
+            void AddGlyph(int cp, int color, float advance, int source)
             {
+                sources.Add(source);
                 var col = color >= 0 ? colors[color] : Color.White;
                 glyphs.Add(new GlyphQuad(cp, new Vector2(x, baseline - descent), new Vector2(advance, ascent + descent), col));
                 tinted.Add(color >= 0);
             }
         }
 
-        return new TextLayoutResult(glyphs.ToArray(), tinted.ToArray(), size, texts, widths,
-            new Vector2(maxWidth, blockHeight), truncated);
+        return new TextLayoutResult(glyphs.ToArray(), tinted.ToArray(), sources.ToArray(), size, texts, widths,
+            new Vector2(maxWidth, blockHeight), truncated, c.Length);
     }
 }

@@ -81,6 +81,18 @@ public sealed class Label : Graphic, ILayoutSource
         set { if (_minFontSize != value) { _minFontSize = value; Redraw(); } }
     }
 
+    /// <summary>
+    /// How many characters of the text as shown (tags removed, codepoints, line breaks included) are drawn; negative for
+    /// all. The layout is always that of the whole text, so a typewriter reveal never makes words jump between lines.
+    /// </summary>
+    public int MaxVisibleCharacters
+    {
+        get => _maxVisible;
+        set { if (_maxVisible != value) { _maxVisible = value; Redraw(); } }
+    }
+
+    private int _maxVisible = -1;
+
     /// <summary>The text as shown: tags removed.</summary>
     public string VisibleText => _richText ? TextLayout.StripTags(_text) : _text;
 
@@ -111,13 +123,21 @@ public sealed class Label : Graphic, ILayoutSource
         if (layout.Glyphs.Length == 0) return;
         var rect = UIGeometry.DrawRect(Node);
         // A still label redraws from the glyphs it placed last time.
-        if (ReferenceEquals(layout, _drawnLayout) && rect == _drawnRect && color == _drawnColor && _drawn != null)
+        if (ReferenceEquals(layout, _drawnLayout) && rect == _drawnRect && color == _drawnColor && _drawn != null &&
+            _drawnVisible == _maxVisible)
         {
             ctx.Renderer.DrawGlyphs(Font, _drawnSize, _drawn);
             return;
         }
         var scale = UIGeometry.CanvasScale(Node);
-        var glyphs = new Rendering.GlyphQuad[layout.Glyphs.Length];
+        var count = layout.Glyphs.Length;
+        if (_maxVisible >= 0)
+        {
+            // Source indices rise through the glyphs, so the revealed ones are a prefix.
+            count = 0;
+            while (count < layout.Glyphs.Length && layout.SourceIndices[count] < _maxVisible) count++;
+        }
+        var glyphs = new Rendering.GlyphQuad[count];
         var origin = rect.Min;
         var local = Node.Size;
         var sx = local.X > 0 ? rect.Width / local.X : scale;
@@ -138,6 +158,7 @@ public sealed class Label : Graphic, ILayoutSource
         _drawnRect = rect;
         _drawnColor = color;
         _drawnSize = layout.FontSize * sy;
+        _drawnVisible = _maxVisible;
         ctx.Renderer.DrawGlyphs(Font, _drawnSize, glyphs);
     }
 
@@ -146,4 +167,5 @@ public sealed class Label : Graphic, ILayoutSource
     private Rect _drawnRect;
     private Color _drawnColor;
     private float _drawnSize;
+    private int _drawnVisible = -1;
 }

@@ -24,7 +24,7 @@ public sealed class UISystem
     public EventSystem Events { get; }
 
     /// <summary>Colour of the letterbox bars (the screen outside every canvas).</summary>
-    public Color ClearColor { get; set; } = Color.Black;
+    public Color ClearColor { get; set; } = Color.Hex("#1E0F1A");
 
     /// <summary>Hooks the UI into the host (once; a second call returns the installed system). Layout set before is kept.</summary>
     public static UISystem Install(GameHost host)

@@ -53,6 +53,14 @@ public sealed partial class WebManager : ManagerSingleton<WebManager>
         StartRoutine(DoRequest(urlpath, callback, Fields(postDic), ERROR_ACT_DETAIL_TYPE.none, true, false, null, RequestForm.Post));
     }
 
+    /// <summary>The same as <see cref="Post"/> for callers that name the callback's type; it receives true when T is bool.</summary>
+    public void Post<T>(string urlpath, Action<T> callback, IEnumerable<KeyValuePair<string, string>>? postDic,
+        ERROR_ACT_DETAIL_TYPE actDetailType = ERROR_ACT_DETAIL_TYPE.none)
+    {
+        if (callback is Action<bool> flag) Post(urlpath, flag, postDic, actDetailType);
+        else Post(urlpath, ok => callback(ok is T t ? t : default!), postDic, actDetailType);
+    }
+
     private enum RequestForm
     {
         Get,

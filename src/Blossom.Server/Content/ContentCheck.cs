@@ -5,7 +5,7 @@ namespace Blossom.Server.Content;
 public static class ContentCheck
 {
     /// <summary>Every file the server content refers to, as a path under <c>content/resources/</c> (pictures
-    /// by their source name, .png), with what names it.</summary>
+    /// by their source name, .png; <see cref="BuiltIn"/> for the client's own pictures), with what names it.</summary>
     public static IEnumerable<(string Path, string NamedBy)> NamedFiles(GameContent content)
     {
         yield return ("texture/bg/" + content.Mypage.background, "mypage.json background");
@@ -32,13 +32,26 @@ public static class ContentCheck
             foreach (var still in ch.stills) yield return ("texture/event/" + still, $"story.json chapter {ch.chapter_id} still");
         foreach (var ch in content.Story.extras.Concat(content.Story.seasonal))
             yield return ("scenario/" + ch.file, $"story.json story {ch.chapter_id}");
+        foreach (var place in content.Errands.places)
+        {
+            yield return ("texture/Thumbnail/" + place.thumbnail, $"errands.json {place.title.en} thumbnail");
+            yield return (BuiltIn + "ui/" + place.background, $"errands.json {place.title.en} background");
+        }
+        foreach (var route in content.Investigations)
+        {
+            foreach (var d in route.destinations) yield return ("texture/Investigations/" + d.background, $"investigation.json {d.title.en}");
+            foreach (var x in route.partners) yield return ("texture/Investigations/" + x.running_filename, $"investigation.json partner {x.id}");
+        }
         foreach (var ch in content.AllChapters.Where(c => !c.is_direct))
             yield return ("scenario/" + ch.file, $"story.json chapter {ch.chapter_id}");
     }
 
+    /// <summary>Marks a path under <c>content/builtin/</c> (pictures the client loads from its own files).</summary>
+    public const string BuiltIn = "../builtin/";
+
     public static List<(string Path, string NamedBy)> Missing(GameContent content)
     {
         var root = Path.Combine(content.ContentDir, "resources");
-        return NamedFiles(content).Distinct().Where(f => !File.Exists(Path.Combine(root, f.Path))).ToList();
+        return NamedFiles(content).Distinct().Where(f => !File.Exists(Path.GetFullPath(Path.Combine(root, f.Path)))).ToList();
     }
 }

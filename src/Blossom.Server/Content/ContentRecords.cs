@@ -281,3 +281,95 @@ public sealed class ShopsFile
 {
     public List<ShopDef> shops = [];
 }
+
+/// <summary>A reward: <c>kind</c> item (with <c>id</c>), ruby, paid_ruby or ticket; <c>weight</c> for draws.</summary>
+public sealed class RewardDef
+{
+    public string kind = "item";
+    public int id;
+    public int amount = 1;
+    public int weight = 1;
+}
+
+public sealed class ErrandPlaceDef
+{
+    public int id;
+    public Text title = new();
+    public Text description = new();
+    public string thumbnail = "";
+    public string background = "";
+    public int price_currency;
+    public double minutes;
+    public bool limited;
+    /// <summary>Likeability the slot's character gains.</summary>
+    public int likeability;
+    /// <summary>Free ruby found on the way, besides the drawn reward.</summary>
+    public int ruby;
+    public List<RewardDef> rewards = [];
+}
+
+public sealed class ErrandsFile
+{
+    public List<ErrandPlaceDef> places = [];
+    public string animation = "";
+}
+
+public sealed class DestinationDef
+{
+    public int id;
+    public Text title = new();
+    public Text description = new();
+    public string background = "";
+    public double minutes;
+    public int hp;
+    public string ended_at = "";
+    public List<RewardDef> rewards = [];
+}
+
+public sealed class PartnerDef
+{
+    /// <summary>The character id.</summary>
+    public int id;
+    public string filename = "";
+    public string running_filename = "";
+}
+
+public sealed class InvestigationRouteDef
+{
+    public int id;
+    public Text title = new();
+    public Text description = new();
+    public List<DestinationDef> destinations = [];
+    public List<PartnerDef> partners = [];
+    public int compass_item_id;
+    public int skill_min = 1;
+    public int skill_max = 5;
+    public int partner_likeability;
+}
+
+public sealed class InvestigationFile
+{
+    public List<InvestigationRouteDef> routes = [];
+}
+
+public sealed class AchievementDef
+{
+    public int condition_id;
+    public Text name = new();
+    /// <summary>chapters_read, routes_cleared, errands_finished, investigations_finished or skill.</summary>
+    public string counter = "";
+    public int max;
+    public List<RewardDef> rewards = [];
+}
+
+public sealed class AchievementTabDef
+{
+    public int id;
+    public Text title = new();
+    public List<AchievementDef> items = [];
+}
+
+public sealed class AchievementsFile
+{
+    public List<AchievementTabDef> tabs = [];
+}

@@ -17,6 +17,9 @@ public sealed class GameContent
     public required MypageDef Mypage { get; init; }
     public required IReadOnlyList<ItemDef> Items { get; init; }
     public required IReadOnlyList<ShopDef> Shops { get; init; }
+    public required ErrandsFile Errands { get; init; }
+    public required IReadOnlyList<InvestigationRouteDef> Investigations { get; init; }
+    public required IReadOnlyList<AchievementTabDef> Achievements { get; init; }
 
     public (ShopDef Shop, ProductDef Product)? Product(string id) =>
         Shops.SelectMany(s => s.products.Select(p => (s, p))).Where(x => x.p.id == id).Select(x => ((ShopDef, ProductDef)?)x).FirstOrDefault();
@@ -58,6 +61,9 @@ public sealed class GameContent
             Mypage = Read<MypageDef>(serverDir, "mypage.json"),
             Items = Read<List<ItemDef>>(serverDir, "items.json"),
             Shops = Read<ShopsFile>(serverDir, "shops.json").shops,
+            Errands = Read<ErrandsFile>(serverDir, "errands.json"),
+            Investigations = Read<InvestigationFile>(serverDir, "investigation.json").routes,
+            Achievements = Read<AchievementsFile>(serverDir, "achievements.json").tabs,
         };
         content.Index();
         return content;

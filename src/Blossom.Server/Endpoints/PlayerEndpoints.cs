@@ -15,6 +15,26 @@ public static class PlayerEndpoints
         group.MapGet("create.json", Create);
         group.MapPost("rename.json", Rename);
         group.MapPost("takeover.json", Takeover).WithMetadata(new NoIdentityAttribute());
+        group.MapGet("dress.json", Dress);
+        group.MapPost("change_dress.json", ChangeDress);
+    }
+
+    private static IResult Dress(HttpContext http, ServerServices s) => s.Db.Read(c =>
+    {
+        var p = Players.Load(c, s, PlayerGate.PlayerOf(http));
+        return Answer.Ok(Dressing.Build(c, s, p, Lang.Of(http.Request)));
+    });
+
+    private static async Task<IResult> ChangeDress(HttpContext http, ServerServices s)
+    {
+        var form = await Form.ReadAsync(http.Request);
+        var set = form.Int("dress_up_set_id");
+        return s.Db.Write(c =>
+        {
+            var p = Players.Load(c, s, PlayerGate.PlayerOf(http));
+            Dressing.Change(c, s, p, set);
+            return Answer.Ok(Dressing.Build(c, s, p, Lang.Of(http.Request)));
+        });
     }
 
     private static readonly (string En, string Ja)[] DefaultFirstNames = [("Hana", "花"), ("Sakura", "さくら"), ("Mio", "美桜")];

@@ -24,13 +24,13 @@ public static class Mypage
             current_story = StoryView.Current(c, s, p, lang),
             background_image_filepath = s.Content.Mypage.background,
             bgm_filepath = s.Content.Mypage.bgm,
-            achieve_badge = 0,
+            achieve_badge = Achievements.Receivable(c, s, p),
             is_album_lock = false,
             is_errand_lock = !prologueRead,
             is_flowchart_lock = false,
             album_status = new AlbumStatusData { total = s.Content.AllChapters.Count(), open = read.Count },
             news_info = News(c, s, p, now),
-            errand_slots = ErrandSlots(c, s, p),
+            errand_slots = Errands.Slots(c, s, p, lang),
         };
         if (home is not null)
         {
@@ -45,19 +45,9 @@ public static class Mypage
                 data.character_dialog_voice = line.voice;
             }
             var cloth = home.clothes.FirstOrDefault(x => x.cloth_id == state.ClothId) ?? home.clothes.FirstOrDefault();
-            if (cloth is not null)
-                data.home_dress_up_cloth_data = new ClothesData
-                {
-                    cloth_id = cloth.cloth_id, sort_number = cloth.sort_number, name = cloth.name.In(lang),
-                    description = cloth.description.In(lang), icon_asset_bundle_path = cloth.icon, spine_asset_bundle_path = cloth.spine,
-                };
+            if (cloth is not null) data.home_dress_up_cloth_data = Dressing.Cloth(cloth, lang);
             var bust = s.Content.Busts.FirstOrDefault(x => x.bust_id == state.BustId) ?? s.Content.Busts.FirstOrDefault();
-            if (bust is not null)
-                data.home_dress_up_bust_data = new BustData
-                {
-                    bust_id = bust.bust_id, sort_number = bust.sort_number, name = bust.name.In(lang),
-                    description = bust.description.In(lang), icon_asset_bundle_path = bust.icon, spine_skin_name = bust.spine_skin_name,
-                };
+            if (bust is not null) data.home_dress_up_bust_data = Dressing.Bust(bust, lang);
         }
         var bannerBase = s.BaseUrl(request) + "banners/";
         data.accessable_banner_data = s.Content.Banners
@@ -74,11 +64,4 @@ public static class Mypage
         return new NewsInfoData { total = published.Count, read_count = read, noread_count = published.Count - read };
     }
 
-    public static ErrandSlotsData ErrandSlots(SqliteConnection c, ServerServices s, PlayerRow p)
-    {
-        var slots = new ErrandSlotsData { max = ErrandSlotPositions, have = p.errand_slots };
-        for (var i = 1; i <= p.errand_slots; i++)
-            slots.details.Add(new ErrandSlotData { slot_no = i });
-        return slots;
-    }
 }

@@ -45,6 +45,8 @@ internal static class ServerApp
         ShopEndpoints.Map(api.MapGroup("shop"));
         NewsEndpoints.Map(api.MapGroup("news"));
         AlbumEndpoints.Map(api.MapGroup("album"));
+        ErrandEndpoints.Map(api.MapGroup("errand"));
+        AchievementEndpoints.Map(api.MapGroup("achievement"));
         PageEndpoints.Map(app);
 
         app.MapGet("health.json", () => Answer.Ok(new { status = "ok" }));

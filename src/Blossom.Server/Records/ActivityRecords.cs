@@ -42,7 +42,7 @@ public sealed class InvestigationData
     public PlayerData player = new();
     public List<InvestigationStatusData> investigation_status = [];
     public List<PresentBoxItemData> investigation_presents = [];
-    public List<object> investigation_routes = [];
+    public List<InvestigationRouteData> investigation_routes = [];
     public int before;
     public int after;
 }
@@ -75,7 +75,7 @@ public sealed class InvestigationDestinationData
     public int necessary_seconds;
     public int necessary_hp;
     public string ended_at = "";
-    public List<object> bonus_list = [];
+    public List<InvestigationRewardData> bonus_list = [];
 }
 
 public sealed class ItemListTabData
@@ -246,4 +246,123 @@ public sealed class AlbumItemData
     public bool is_lock;
     public LockData unlock_descriptions = new();
     public int category_id;
+}
+
+public sealed class InvestigationRouteData
+{
+    public int id;
+    public string title = "";
+    public string description = "";
+    public List<InvestigationDestinationData> destinations = [];
+    public List<InvestigationPartnerData> partners = [];
+    public List<InvestigationCombinationData> combinations = [];
+    public List<InvestigationItemData> items = [];
+}
+
+public sealed class InvestigationCombinationData
+{
+    public int partner_id;
+    public int destination_id;
+    public int loot_id;
+    public string description = "";
+    public int necessary_seconds;
+    public int necessary_hp;
+    public List<InvestigationUseItemData> item_list = [];
+}
+
+public sealed class InvestigationUseItemData
+{
+    public int item_id;
+    public int necessary_seconds;
+    public int necessary_hp;
+}
+
+public sealed class InvestigationItemData
+{
+    public int item_id;
+    public string name = "";
+    public string filename = "";
+    public string description = "";
+    public int have;
+}
+
+public sealed class InvestigationRewardData
+{
+    public string type = "";
+    public string name = "";
+    public string thumbnail = "";
+    public int quantity;
+    public object item = new { };
+}
+
+public sealed class AchievesData
+{
+    public PlayerData player = new();
+    public List<AchieveTabData> tabs = [];
+}
+
+public sealed class AchieveTabData
+{
+    public int id;
+    public string title = "";
+    public string on_filename = "";
+    public string off_filename = "";
+    public List<AchieveItemData> items = [];
+    public long end_sec;
+}
+
+public sealed class AchieveItemData
+{
+    public int condition_id;
+    public string name = "";
+    public int value;
+    public int max;
+    public bool is_received;
+    public bool is_progress;
+    public string icon_asset_path = "";
+    public List<AchieveRewardData> rewards = [];
+}
+
+public sealed class AchieveRewardData
+{
+    public string name = "";
+    public string filename = "";
+    public string thumbnail = "";
+    public int quantity;
+    public string description = "";
+}
+
+public sealed class DressUpData
+{
+    public List<CharacterDressUpData> dress_up_character_data_list = [];
+    public List<BustData> all_bust_data_list = [];
+}
+
+public sealed class CharacterDressUpData
+{
+    public int id;
+    public bool is_home_character;
+    public int character_id;
+    public string character_name = "";
+    public LessonFriendlyData friendly = new();
+    public List<DressUpSetData> dress_up_set_data_list = [];
+    public int dress_up_set_data_id;
+    public List<PresentData> present_data_list = [];
+}
+
+public sealed class DressUpSetData
+{
+    public int id;
+    public int character_id;
+    public ClothesData clothes_data = new();
+    public BustData bust_data = new();
+}
+
+public sealed class PresentData
+{
+    public int presentId;
+    public int sort_number;
+    public string name = "";
+    public string description = "";
+    public string icon_asset_bundle_path = "";
 }

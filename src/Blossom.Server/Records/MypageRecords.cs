@@ -152,3 +152,8 @@ public sealed class NewsInfoData
     public int read_count;
     public int noread_count;
 }
+
+public sealed class ErrandPlacesData
+{
+    public List<ErrandPlaceData> errands = [];
+}

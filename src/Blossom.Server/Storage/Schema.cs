@@ -115,6 +115,28 @@ public static class Schema
             PRIMARY KEY (player, paragraph_id)
         );
         """,
+        """
+        CREATE TABLE player_errands (
+            player INTEGER NOT NULL REFERENCES players(id),
+            slot_no INTEGER NOT NULL,
+            errand_id INTEGER NOT NULL,
+            started_at INTEGER NOT NULL,
+            end_at INTEGER NOT NULL,
+            PRIMARY KEY (player, slot_no)
+        );
+        CREATE TABLE player_stats (
+            player INTEGER NOT NULL REFERENCES players(id),
+            key TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            PRIMARY KEY (player, key)
+        );
+        CREATE TABLE player_achievements (
+            player INTEGER NOT NULL REFERENCES players(id),
+            condition_id INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (player, condition_id)
+        );
+        """,
     ];
 
     public static void Migrate(Database db)

@@ -79,4 +79,29 @@ public class GraphicTests
         Assert.Equal(new Color(0, 1, 0, 0.5f), g[1].Color);
         Assert.Equal("ab c", label.VisibleText);
     }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(3, "あいう")]
+    [InlineData(6, "あいう。えお")]
+    [InlineData(-1, "あいう。えお")]
+    public void Typewriter_reveal_draws_a_prefix_of_the_final_layout(int visible, string expected)
+    {
+        using var f = new UiFixture();
+        var label = f.Box("Message", 0, 0, 30, 100, image: false).AddComponent<Label>();
+        label.Font = new FixedMetricsFont();
+        label.FontSize = 10;
+        label.Text = "あいう。えお";
+        label.MaxVisibleCharacters = visible;
+        f.Frame();
+        var drawn = string.Concat(f.Renderer.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint)));
+        Assert.Equal(expected, drawn);
+        if (visible >= 3)
+        {
+            // "う" is already on the second line, where the full stop after it will keep it.
+            var u = f.Renderer.Glyphs[2];
+            Assert.Equal(0, u.Position.X);
+            Assert.Equal(100 - 10 - 10, u.Position.Y, 3);
+        }
+    }
 }

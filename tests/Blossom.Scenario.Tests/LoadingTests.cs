@@ -116,4 +116,36 @@ public class LoadingTests
         Assert.Null(h.Engine.Page);
         Assert.True(h.Engine.StartLabel("s"));
     }
+
+    [Fact]
+    public void Problems_of_a_load_are_kept_when_another_chapter_is_added_while_it_runs()
+    {
+        var gate = new TaskCompletionSource<string?>();
+        var source = new GatedSource(gate.Task);
+        var engine = new ScenarioEngine { BuiltInSource = source };
+        engine.Starter.Storage = StorageKind.BuiltIn;
+        engine.Starter.AddChapter("scenario/broken.tsv");
+        engine.Starter.StartLoading();
+        engine.Update(0);
+        engine.Starter.AddChapter("scenario/good.tsv");
+
+        gate.SetResult(Tsv.Chapter("Bg"));
+        var until = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            engine.Update(0);
+            Thread.Sleep(1);
+        }
+        while (engine.IsLoading && DateTime.UtcNow < until);
+
+        Assert.Equal(["scenario/broken.tsv:2: Bg: missing Arg1"], engine.Failure!.Diagnostics.Select(d => d.ToString()));
+    }
+
+    private sealed class GatedSource(Task<string?> broken) : IChapterSource
+    {
+        public Task<string?> ReadTextAsync(string path, CancellationToken cancel = default) =>
+            path == "scenario/broken.tsv" ? broken
+            : path == "scenario/good.tsv" ? Task.FromResult<string?>(Tsv.Chapter("*g", "|||||||Fine."))
+            : Task.FromResult<string?>(null);
+    }
 }

@@ -16,7 +16,11 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Name, Build);
+        DemoStoryScene.Register(host);
+    }
 
     private static void Build(Scene scene)
     {
@@ -36,7 +40,7 @@ public static class DemoScene
         else bg.AddComponent<Image>().Color = Theme.Background;
         var wash = Child(root, "Wash");
         wash.Stretch();
-        wash.AddComponent<Image>().Color = Theme.Ivory.WithAlpha(0.55f);
+        wash.AddComponent<Image>().Color = Theme.Ivory.WithAlpha(0.62f);
 
         // Header: title in both languages.
         var header = Panel(root, "Header", 40, 40, 720, 150, Theme.Ivory.WithAlpha(0.94f), Theme.PanelRadius);
@@ -45,17 +49,19 @@ public static class DemoScene
 
         // A nine-slice card with wrapped paragraphs.
         var card = Child(root, "Card");
-        Place(card, 40, 220, 720, 300);
+        Place(card, 40, 220, 720, 290);
         var cardImg = card.AddComponent<Image>();
         cardImg.Sprite = DemoArt.CardSprite();
         cardImg.BorderScale = 1f;
         Text(card, "Story", "春の風が吹く坂道で、あなたは一枚の地図を拾った。そこには「桜の道」と書かれている――。" +
             "行き先は、まだ誰も知らない。", 26, Theme.Text, 36, 32, 648, 130);
         Text(card, "StoryEn", "On a windy spring slope you pick up a map marked \"Blossom Route\". Nobody knows yet where it leads.",
-            22, Theme.TextSoft, 36, 178, 648, 90);
+            22, Theme.TextSoft, 36, 172, 648, 90);
 
         // Rounded buttons with shadows.
-        var status = Text(root, "Status", "Clicks: 0", 24, Theme.Plum, 40, 1330, 720, 40, align: TextAlignment.MiddleCenter);
+        var status = Text(root, "Status", "Clicks: 0", 26, Theme.Plum, 60, 1328, 320, 70, bold: true, align: TextAlignment.MiddleLeft);
+        var story = RoundButton(root, "OpenStory", "横画面 / Story", Theme.RoseDeep, 420, 1328, 340, 70);
+        story.OnClick(() => host.Scenes.LoadSceneAsync(DemoStoryScene.Name));
         var clicks = 0;
         var count = RoundButton(root, "CountButton", "タップ / Tap", Theme.Rose, 40, 550, 340, 84);
         count.OnClick(() => status.Text = $"Clicks: {++clicks}");

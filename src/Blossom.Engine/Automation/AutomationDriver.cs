@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 using Blossom.Engine.Input;
 using Blossom.Engine.Platform;
@@ -113,14 +112,8 @@ public sealed class AutomationDriver
     {
         var label = node.GetComponent<Label>();
         if (label != null && label.IsActiveAndEnabled) return label.VisibleText;
-        foreach (var c in node.Components)
-        {
-            // Text-entry widgets expose what was typed as a Text property.
-            if (!c.GetType().Name.Contains("Input", StringComparison.Ordinal) || !c.IsActiveAndEnabled) continue;
-            var p = c.GetType().GetProperty("Text", BindingFlags.Public | BindingFlags.Instance);
-            if (p?.PropertyType == typeof(string)) return (string?)p.GetValue(c);
-        }
-        return null;
+        var field = node.GetComponent<InputField>();
+        return field != null && field.IsActiveAndEnabled ? field.Text : null;
     }
 
     /// <summary>The topmost visible interactable node whose label, or a label below it, shows exactly the text.</summary>
@@ -135,7 +128,7 @@ public sealed class AutomationDriver
         {
             if (!n.ActiveInHierarchy) return;
             foreach (var s in n.GetComponents<Selectable>())
-                if (s.IsInteractable && ShowsText(n, text))
+                if (s.IsInteractable && ShowsText(n, text) && Shown(n))
                 {
                     // Later in drawing order is on top.
                     found = n;
@@ -144,6 +137,9 @@ public sealed class AutomationDriver
             foreach (var c in n.Children) Visit(c);
         }
     }
+
+    /// <summary>On screen: under a canvas, not faded out or masked away; a node outside any canvas only needs to be active.</summary>
+    public static bool Shown(Node n) => n.Root.GetComponent<Canvas>() == null ? n.ActiveInHierarchy : UIQuery.IsShown(n);
 
     private static bool ShowsText(Node n, string text)
     {
@@ -197,7 +193,7 @@ public sealed class AutomationDriver
             case StepKind.Wheel: return WheelSteps(step.Path, step.X);
             case StepKind.Drag: return DragSteps(step.Path, new Vector2(step.X, step.Y));
             case StepKind.Wait: return WaitSteps(step.X);
-            case StepKind.WaitFor: return Until($"node '{step.Path}'", () => Find(step.Path) is { ActiveInHierarchy: true });
+            case StepKind.WaitFor: return Until($"node '{step.Path}' to be shown", () => Find(step.Path) is { } n && Shown(n));
             case StepKind.WaitText: return WaitTextSteps(step.Path, step.Text);
             case StepKind.WaitScene: return Until($"scene '{step.Text}'", () => Host.Scenes.ActiveScene.Name == step.Text && Host.Scenes.ActiveScene.IsLoaded);
             case StepKind.ExpectText: return ExpectTextSteps(step.Path, step.Text);
@@ -220,7 +216,7 @@ public sealed class AutomationDriver
         while (true)
         {
             var node = path != null ? Find(path) : FindInteractableByText(text!);
-            if (node is { ActiveInHierarchy: true } && Canvas.ScreenCenterOf(node) is { } centre)
+            if (node != null && Shown(node) && Canvas.ScreenCenterOf(node) is { } centre)
             {
                 var blocker = Blocker(node, centre);
                 if (blocker == null)

@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _hasFrame;
     private bool _inFrame;
     private CanvasView _view = new(1, Vector2.Zero, Vector2.One);
+    private readonly List<Action> _afterFrame = new();
     private BlurShader? _blur;
     private bool _blurTried;
 
@@ -62,6 +63,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         _inFrame = false;
         FramesDrawn++;
+        foreach (var free in _afterFrame) free();
+        _afterFrame.Clear();
     }
 
     public void SetView(CanvasView view) => _view = view;
@@ -209,7 +212,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         g = new GpuTexture(t, false);
         texture.GpuHandle = g;
-        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Raylib.UnloadTexture(h.Texture); };
+        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(() => Raylib.UnloadTexture(h.Texture)); };
         // The pixels live on the GPU now; the CPU copy is the larger half of a picture's memory.
         texture.Rgba = null;
         _uploaded.Add(texture);
@@ -409,8 +412,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_clips.Count > 0) ApplyClip();
 
         var result = new Texture("blur", w, h) { GpuHandle = new GpuTexture(a.Texture, true) };
-        result.Release = _ => Raylib.UnloadRenderTexture(a);
+        result.Release = _ => Free(() => Raylib.UnloadRenderTexture(a));
         return result;
+    }
+
+    /// <summary>
+    /// Frees GPU objects after the frame: quads drawn from a texture wait in the batch until the frame is presented, so a
+    /// texture disposed mid-frame (a blurred backdrop used once) must outlive the batch.
+    /// </summary>
+    private void Free(Action free)
+    {
+        if (_inFrame) _afterFrame.Add(free);
+        else free();
     }
 
     public void Dispose()

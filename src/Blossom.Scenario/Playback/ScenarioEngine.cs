@@ -46,6 +46,7 @@ public sealed class ScenarioEngine
     private readonly List<GraphicInfo> _preloads = [];
 
     private Task<LoadOutcome>? _loading;
+    private readonly List<Diagnostic> _loadProblems = [];
     private bool _loadPending;
     private bool _booted;
     private Block _block = Block.Idle;
@@ -189,7 +190,9 @@ public sealed class ScenarioEngine
             outcome = new LoadOutcome([], [new Diagnostic(Starter.Chapters.LastOrDefault() ?? "", 0, $"could not load: {e.Message}")]);
         }
         _loading = null;
-        var problems = outcome.Problems;
+        // Problems gather over back-to-back loads (chapters added while one was running) until they are reported.
+        var problems = _loadProblems;
+        problems.AddRange(outcome.Problems);
         foreach (var (path, parsed, settings) in outcome.Chapters)
         {
             problems.AddRange(parsed.Diagnostics.Where(d => d.IsError));
@@ -202,8 +205,10 @@ public sealed class ScenarioEngine
         _booted = true;
         if (problems.Count > 0)
         {
-            Failure = new ScenarioFailure("This chapter cannot be played.", problems);
-            Starter.OnFailed?.Invoke(string.Join(Environment.NewLine, problems));
+            var reported = problems.Distinct().ToList();
+            problems.Clear();
+            Failure = new ScenarioFailure("This chapter cannot be played.", reported);
+            Starter.OnFailed?.Invoke(string.Join(Environment.NewLine, reported));
             return;
         }
         LoadFinished?.Invoke();

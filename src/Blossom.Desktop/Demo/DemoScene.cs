@@ -79,7 +79,7 @@ public static class DemoScene
         Place(popup, 100, 480, 600, 420, centrePivot: true);
         popup.GetComponent<Image>()!.Shadow = Theme.PanelShadow;
         Text(popup, "PopupTitle", "お知らせ / Notice", 36, Theme.RoseDeep, 40, 40, 520, 50, bold: true, align: TextAlignment.TopCenter);
-        Text(popup, "PopupBody", "ポップアップはトゥイーンで拡大しながら現れます。\nThe popup scales in with an overshoot and fades.",
+        Text(popup, "PopupBody", "トゥイーンで拡大しながら現れます。\nIt scales in with an overshoot and fades.",
             24, Theme.Text, 48, 120, 504, 150, align: TextAlignment.TopCenter);
         var close = RoundButton(popup, "Close", "閉じる / Close", Theme.Rose, 150, 300, 300, 80);
         overlay.SetActive(false);

@@ -169,7 +169,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (color.A <= 0) return;
         // Layers of growing rounded rectangles whose alphas compound to the shadow's alpha in the middle and fall off
         // towards the blur's edge: close to a Gaussian at a handful of fills.
-        var layers = Math.Clamp((int)(blur * _view.Scale / 2), 3, 12);
+        var layers = Math.Clamp((int)(blur * _view.Scale), 4, 16);
         var each = 1 - MathF.Pow(1 - Math.Clamp(color.A, 0, 0.999f), 1f / layers);
         for (var i = layers - 1; i >= 0; i--)
         {
@@ -290,7 +290,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // Raster pixels → screen pixels: the bucket was drawn at slot.RasterScale pixels per font unit.
             var k = pxPerEm / unitsPerPx / slot.RasterScale;
             var pen = ToScreen(new Vector2(q.Position.X, q.Position.Y + descent));
-            var dest = new Rectangle(pen.X + slot.Left * k, pen.Y + slot.Top * k, slot.Width * k, slot.Height * k);
+            // Whole-pixel corners keep small text sharp; the advance positions stay exact, so spacing is unchanged.
+            var dest = new Rectangle(MathF.Round(pen.X + slot.Left * k), MathF.Round(pen.Y + slot.Top * k), slot.Width * k, slot.Height * k);
             Raylib.DrawTexturePro(tex, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), dest, Vector2.Zero, 0, ToRl(q.Color));
         }
     }

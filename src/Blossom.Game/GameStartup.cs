@@ -52,6 +52,8 @@ public static class GameStartup
         PlayerStatus.Register(host);
         TopViewController.Register(host);
         TitlePopups.Register(host);
+        Home.MypageViewController.Register(host);
+        Home.ComingSoonViewController.Register(host);
         // Last, so a screen that exists is never replaced by its stand-in.
         SceneCatalog.RegisterPlaceholders(host);
     }

@@ -30,6 +30,7 @@ public sealed class DesktopApp
     private ScriptRunner? _script;
     private bool _scriptReported;
     private int _exitCode;
+    private volatile bool _stopRequested;
 
     public DesktopApp(CommandLine cmd)
     {
@@ -135,6 +136,9 @@ public sealed class DesktopApp
             _script.StepStarted += s => Console.WriteLine($"autopilot: {s}");
         }
 
+        // Ctrl+C and a polite kill end the loop normally, so the window size is kept and the server closes its database.
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
         try
         {
             if (headless) RunHeadless(host);
@@ -154,6 +158,12 @@ public sealed class DesktopApp
     }
 
     // ---- start-up pieces --------------------------------------------------------------------------------------
+
+    private void Stop(System.Runtime.InteropServices.PosixSignalContext ctx)
+    {
+        ctx.Cancel = true;
+        _stopRequested = true;
+    }
 
     private string? Setting(string key) => _settings.TryGetValue(key, out var v) && !string.IsNullOrWhiteSpace(v) ? v : null;
 
@@ -265,9 +275,7 @@ public sealed class DesktopApp
     private void RunHeadless(GameHost host)
     {
         var last = Now;
-        var stop = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
-        while (!stop)
+        while (!_stopRequested)
         {
             var now = Now;
             host.Tick((float)(now - last));
@@ -286,18 +294,16 @@ public sealed class DesktopApp
         var fullscreen = false;
         var turnedAt = double.NegativeInfinity;
         var last = Now;
-        var lastFrameAt = double.NegativeInfinity;
         var firstFrameReported = false;
         var streaming = audio as RaylibAudio;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_stopRequested)
         {
             var now = Now;
             var drawnBefore = renderer.FramesDrawn;
             host.Tick((float)(now - last));
             last = now;
-            if (renderer.FramesDrawn != drawnBefore) lastFrameAt = now;
-            else Raylib.PollInputEvents(); // a drawn frame polls the window as it presents
+            if (renderer.FramesDrawn == drawnBefore) Raylib.PollInputEvents(); // a drawn frame polls the window as it presents
             input.Capture();
 
             if (!firstFrameReported && renderer.FramesDrawn > 0)
@@ -336,13 +342,13 @@ public sealed class DesktopApp
             if (Raylib.IsWindowResized()) host.RequestRedraw();
 
             // Sleep until something needs a frame: input, a due timer, an animation's next frame (at most 60 a second).
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_stopRequested)
             {
                 var t = Now;
                 var due = host.NextFrameDue() - host.Clock.UnscaledTime + t;
                 if (ScriptNeedsFrames) due = Math.Min(due, t);
-                // Animations run at 60 frames a second, not as fast as the machine can draw.
-                if (due <= t) due = Math.Max(t, lastFrameAt + 1 / 60.0);
+                // Animations and scripts run at 60 frames a second, not as fast as the machine can go.
+                due = Math.Max(due, now + 1 / 60.0);
                 if (input.HasPending || t >= due) break;
                 var sleep = Math.Min(due - t, 1 / 60.0);
                 if (streaming is { IsStreaming: true }) sleep = Math.Min(sleep, 0.05);

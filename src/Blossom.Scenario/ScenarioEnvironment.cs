@@ -31,7 +31,9 @@ public sealed class ScenarioEnvironment
         Assets = assets;
         Sound = new SoundService(host.Audio, null, host.Post);
         Memory = new ReadMemory(Path.Combine(dataFolder, ReadMemory.DefaultFileName));
-        Engine = new ScenarioEngine(Sound, Memory)
+        // Japanese pages on a Japanese system; English (or whichever column is filled) elsewhere.
+        var config = new ScenarioConfig { Japanese = host.Platform.Device.SystemLanguage == "ja" };
+        Engine = new ScenarioEngine(Sound, Memory, config)
         {
             BuiltInSource = new FolderChapterSource(builtinFolder),
             ServerSource = root => new AssetChapterSource(Assets, root, Platform),

@@ -132,4 +132,37 @@ public class GraphicCommandTests
 
         Assert.Equal(["night:texture/bg/night.asset"], made);
     }
+
+    [Fact]
+    public void A_command_of_the_game_is_checked_by_its_shape_and_run_at_its_row()
+    {
+        var engine = new Playback.ScenarioEngine(config: new Playback.ScenarioConfig { MessageSpeed = 1 });
+        var ran = new List<string>();
+        engine.Commands.Register(CommandSpec.Of("Shake", CellRule.RequiredSeconds), (row, _) => new Recording(() => ran.Add(row.Arg(1))));
+        var source = new FakeSource();
+        source.Files["scenario/c.tsv"] = Tsv.Chapter("*s", "Shake|0.5", "|||||||After.");
+        source.Files["scenario/bad.tsv"] = Tsv.Chapter("*b", "Shake|hard");
+        engine.BuiltInSource = source;
+        engine.Starter.Storage = Playback.StorageKind.BuiltIn;
+        engine.Starter.AddChapter("scenario/c.tsv");
+        engine.Starter.AddChapter("scenario/bad.tsv");
+        engine.Starter.StartLoading();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            engine.Update(0);
+            Thread.Sleep(1);
+        }
+        while (engine.IsLoading && DateTime.UtcNow < until);
+
+        Assert.Equal(["scenario/bad.tsv:3: Shake: Arg1 'hard' is not a number"], engine.Failure!.Diagnostics.Select(d => d.ToString()));
+        Assert.True(engine.StartLabel("s"));
+        Assert.Equal(["0.5"], ran);
+        Assert.Equal("After.", engine.Page!.Text);
+    }
+
+    private sealed class Recording(Action action) : Commands.IScenarioCommand
+    {
+        public void Execute(Playback.ScenarioEngine engine) => action();
+    }
 }

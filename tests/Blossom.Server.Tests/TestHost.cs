@@ -37,6 +37,7 @@ public sealed class TestHost : IAsyncDisposable
             ContentDir = ContentDir,
             TimeProvider = time,
             Settings = settings ?? [],
+            ResourceCacheDir = Path.Combine(Path.GetTempPath(), "blossom-server-test-resources"),
         }, TestContext.Current.CancellationToken);
         return new TestHost(server, time, dir);
     }

@@ -16,7 +16,11 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Name, Build);
+        DemoStoryScene.Register(host);
+    }
 
     private static void Build(Scene scene)
     {
@@ -55,7 +59,9 @@ public static class DemoScene
             22, Theme.TextSoft, 36, 172, 648, 90);
 
         // Rounded buttons with shadows.
-        var status = Text(root, "Status", "Clicks: 0", 24, Theme.Plum, 40, 1330, 720, 50, bold: true, align: TextAlignment.MiddleCenter);
+        var status = Text(root, "Status", "Clicks: 0", 26, Theme.Plum, 60, 1328, 320, 70, bold: true, align: TextAlignment.MiddleLeft);
+        var story = RoundButton(root, "OpenStory", "横画面 / Story", Theme.RoseDeep, 420, 1328, 340, 70);
+        story.OnClick(() => host.Scenes.LoadSceneAsync(DemoStoryScene.Name));
         var clicks = 0;
         var count = RoundButton(root, "CountButton", "タップ / Tap", Theme.Rose, 40, 550, 340, 84);
         count.OnClick(() => status.Text = $"Clicks: {++clicks}");
@@ -73,7 +79,7 @@ public static class DemoScene
         Place(popup, 100, 480, 600, 420, centrePivot: true);
         popup.GetComponent<Image>()!.Shadow = Theme.PanelShadow;
         Text(popup, "PopupTitle", "お知らせ / Notice", 36, Theme.RoseDeep, 40, 40, 520, 50, bold: true, align: TextAlignment.TopCenter);
-        Text(popup, "PopupBody", "ポップアップはトゥイーンで拡大しながら現れます。\nThe popup scales in with an overshoot and fades.",
+        Text(popup, "PopupBody", "トゥイーンで拡大しながら現れます。\nIt scales in with an overshoot and fades.",
             24, Theme.Text, 48, 120, 504, 150, align: TextAlignment.TopCenter);
         var close = RoundButton(popup, "Close", "閉じる / Close", Theme.Rose, 150, 300, 300, 80);
         overlay.SetActive(false);

@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _hasFrame;
     private bool _inFrame;
     private CanvasView _view = new(1, Vector2.Zero, Vector2.One);
+    private readonly List<Action> _afterFrame = new();
     private BlurShader? _blur;
     private bool _blurTried;
 
@@ -62,6 +63,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         _inFrame = false;
         FramesDrawn++;
+        foreach (var free in _afterFrame) free();
+        _afterFrame.Clear();
     }
 
     public void SetView(CanvasView view) => _view = view;
@@ -166,7 +169,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (color.A <= 0) return;
         // Layers of growing rounded rectangles whose alphas compound to the shadow's alpha in the middle and fall off
         // towards the blur's edge: close to a Gaussian at a handful of fills.
-        var layers = Math.Clamp((int)(blur * _view.Scale / 2), 3, 12);
+        var layers = Math.Clamp((int)(blur * _view.Scale), 4, 16);
         var each = 1 - MathF.Pow(1 - Math.Clamp(color.A, 0, 0.999f), 1f / layers);
         for (var i = layers - 1; i >= 0; i--)
         {
@@ -209,7 +212,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         g = new GpuTexture(t, false);
         texture.GpuHandle = g;
-        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Raylib.UnloadTexture(h.Texture); };
+        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(() => Raylib.UnloadTexture(h.Texture)); };
         // The pixels live on the GPU now; the CPU copy is the larger half of a picture's memory.
         texture.Rgba = null;
         _uploaded.Add(texture);
@@ -287,7 +290,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // Raster pixels → screen pixels: the bucket was drawn at slot.RasterScale pixels per font unit.
             var k = pxPerEm / unitsPerPx / slot.RasterScale;
             var pen = ToScreen(new Vector2(q.Position.X, q.Position.Y + descent));
-            var dest = new Rectangle(pen.X + slot.Left * k, pen.Y + slot.Top * k, slot.Width * k, slot.Height * k);
+            // Whole-pixel corners keep small text sharp; the advance positions stay exact, so spacing is unchanged.
+            var dest = new Rectangle(MathF.Round(pen.X + slot.Left * k), MathF.Round(pen.Y + slot.Top * k), slot.Width * k, slot.Height * k);
             Raylib.DrawTexturePro(tex, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), dest, Vector2.Zero, 0, ToRl(q.Color));
         }
     }
@@ -409,8 +413,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_clips.Count > 0) ApplyClip();
 
         var result = new Texture("blur", w, h) { GpuHandle = new GpuTexture(a.Texture, true) };
-        result.Release = _ => Raylib.UnloadRenderTexture(a);
+        result.Release = _ => Free(() => Raylib.UnloadRenderTexture(a));
         return result;
+    }
+
+    /// <summary>
+    /// Frees GPU objects after the frame: quads drawn from a texture wait in the batch until the frame is presented, so a
+    /// texture disposed mid-frame (a blurred backdrop used once) must outlive the batch.
+    /// </summary>
+    private void Free(Action free)
+    {
+        if (_inFrame) _afterFrame.Add(free);
+        else free();
     }
 
     public void Dispose()

@@ -61,8 +61,14 @@ public sealed class GlyphAtlas
     public const int PageSize = 1024;
     private const int Padding = 1;
 
-    /// <summary>Raster sizes (pixels per em). Text is drawn from the nearest bucket at or above its size and scaled down.</summary>
-    internal static readonly int[] Buckets = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 72, 84, 96, 112, 128, 160];
+    /// <summary>
+    /// Raster sizes (pixels per em) above <see cref="ExactUpTo"/>: large text is drawn from the nearest bucket at or
+    /// above its size and scaled down, where scaling does not show. Smaller text is rasterised at its own whole-pixel
+    /// size, because a scaled small glyph looks blurred.
+    /// </summary>
+    internal static readonly int[] Buckets = [72, 84, 96, 112, 128, 160];
+
+    internal const int ExactUpTo = 64;
 
     private readonly FontFace _face;
     private readonly Dictionary<(int Codepoint, int Bucket), GlyphSlot> _slots = new();
@@ -89,6 +95,7 @@ public sealed class GlyphAtlas
 
     public static int BucketFor(float pixelsPerEm)
     {
+        if (pixelsPerEm <= ExactUpTo + 0.5f) return Math.Max(6, (int)MathF.Round(pixelsPerEm));
         foreach (var b in Buckets)
             if (b >= pixelsPerEm - 0.01f) return b;
         return Buckets[^1];

@@ -45,6 +45,9 @@ public sealed class EventSystem
     /// <summary>True while the held press is a drag.</summary>
     public bool IsDragging => _dragging;
 
+    /// <summary>True while a text field has the keyboard: shortcuts of screens (Space, H, Escape…) should keep quiet.</summary>
+    public bool KeyboardCaptured => _focused != null;
+
     /// <summary>The control that receives the keyboard, or null.</summary>
     public IFocusable? Focused => _focused;
 

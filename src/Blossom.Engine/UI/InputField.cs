@@ -259,7 +259,10 @@ public sealed class InputField : Selectable, IFocusable
     }
 
     /// <summary>The text as the label shows it.</summary>
-    public string DisplayText => ContentType == InputContentType.Password ? new string('•', _text.Length) : _text;
+    public string DisplayText => ContentType == InputContentType.Password ? new string(MaskChar, _text.Length) : _text;
+
+    /// <summary>The dot a password shows, or an asterisk when the font has no bullet.</summary>
+    private char MaskChar => _textLabel == null || _textLabel.Font.HasGlyph('•') ? '•' : '*';
 
     private void Refresh()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blossom.Engine.Rendering;
 using Blossom.Engine.Text;
+using Blossom.Engine.UI.Layout;
 
 namespace Blossom.Engine.UI;
 
@@ -163,6 +164,33 @@ public sealed class View
     public View Alpha(float alpha) => With<CanvasGroup>(g => g.Alpha = alpha);
 
     public View Clip() => With<RectMask>();
+
+    /// <summary>The size the view asks of a layout group (negative: no opinion).</summary>
+    public View LayoutSize(float preferredWidth = -1, float preferredHeight = -1) => With<LayoutElement>(e =>
+    {
+        e.PreferredWidth = preferredWidth;
+        e.PreferredHeight = preferredHeight;
+    });
+
+    /// <summary>How much of a layout group's spare room the view takes (0: none).</summary>
+    public View Flexible(float width = -1, float height = -1) => With<LayoutElement>(e =>
+    {
+        e.FlexibleWidth = width;
+        e.FlexibleHeight = height;
+    });
+
+    /// <summary>Sizes the node to its content's preferred size (a list that grows with its rows).</summary>
+    public View FitContent(bool horizontal = false, bool vertical = true) => With<ContentSizeFitter>(c =>
+    {
+        c.HorizontalFit = horizontal ? FitMode.PreferredSize : FitMode.Unconstrained;
+        c.VerticalFit = vertical ? FitMode.PreferredSize : FitMode.Unconstrained;
+    });
+
+    /// <summary>Space kept free inside the view's layout group.</summary>
+    public View Padding(float all) => Configure<LayoutGroup>(g => g.Padding = Layout.Padding.All(all));
+
+    public View Padding(float left, float right, float top, float bottom) =>
+        Configure<LayoutGroup>(g => g.Padding = new Padding(left, right, top, bottom));
 
     private static Label? LabelOf(Node n) => n.GetComponent<Label>() ?? n.GetComponent<InputField>()?.TextLabel ??
         n.Find("Label")?.GetComponent<Label>();
@@ -422,6 +450,46 @@ public static class Ui
             f.Placeholder = phLabel;
             f.CharacterLimit = characterLimit;
             if (onEndEdit != null) f.EndEdit += onEndEdit;
+        });
+
+    /// <summary>
+    /// Children stacked top to bottom with <paramref name="spacing"/> between them: each keeps its own height and takes
+    /// the column's width.
+    /// </summary>
+    public static View Column(string name, float? spacing = null, params View[] children) =>
+        new View(name).Setup(n => n.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = spacing ?? Theme.Spacing,
+            ControlChildWidth = true,
+            ChildForceExpandWidth = true,
+            ChildAlignment = ChildAlignment.UpperCenter,
+        })).Children(children);
+
+    /// <summary>Children side by side, left to right: each keeps its own width and takes the row's height.</summary>
+    public static View Row(string name, float? spacing = null, params View[] children) =>
+        new View(name).Setup(n => n.AddComponent(new HorizontalLayoutGroup
+        {
+            Spacing = spacing ?? Theme.Spacing,
+            ControlChildHeight = true,
+            ChildForceExpandHeight = true,
+            ChildAlignment = ChildAlignment.MiddleLeft,
+        })).Children(children);
+
+    /// <summary>
+    /// A vertical scrolling list whose content is a <see cref="Column"/> that grows with its rows (rows keep their heights).
+    /// </summary>
+    public static View ScrollList(string name, float? spacing = null, params View[] rows) =>
+        ScrollView(name, true, rows).Do(n =>
+        {
+            var content = n.Find("Content")!;
+            content.AddComponent(new VerticalLayoutGroup
+            {
+                Spacing = spacing ?? Theme.Spacing,
+                ControlChildWidth = true,
+                ChildForceExpandWidth = true,
+                ChildAlignment = ChildAlignment.UpperCenter,
+            });
+            content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         });
 
     /// <summary>

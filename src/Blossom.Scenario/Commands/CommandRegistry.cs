@@ -53,6 +53,7 @@ public delegate IScenarioCommand CommandFactory(ChapterRow row, CommandContext c
 public sealed class CommandRegistry
 {
     private readonly Dictionary<string, CommandFactory> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CommandSpec> _extraSpecs = new(StringComparer.Ordinal);
 
     public CommandRegistry()
     {
@@ -60,6 +61,16 @@ public sealed class CommandRegistry
     }
 
     public void Register(string name, CommandFactory factory) => _factories[name] = factory;
+
+    /// <summary>Adds a command of the game's own, with the shape the parser checks its rows against.</summary>
+    public void Register(CommandSpec spec, CommandFactory factory)
+    {
+        _factories[spec.Name] = factory;
+        _extraSpecs[spec.Name] = spec;
+    }
+
+    /// <summary>A parser that knows the registered commands of the game as well as the standard ones.</summary>
+    public ChapterParser CreateParser() => _extraSpecs.Count == 0 ? ChapterParser.Default : new ChapterParser(_extraSpecs.Values);
 
     public bool IsRegistered(string name) => _factories.ContainsKey(name);
 

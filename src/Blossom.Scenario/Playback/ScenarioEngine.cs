@@ -65,7 +65,6 @@ public sealed class ScenarioEngine
 
     public ScenarioStarter Starter { get; }
     public CommandRegistry Commands { get; } = new();
-    public ChapterParser Parser { get; set; } = ChapterParser.Default;
     public TextParameters Parameters { get; } = new();
     public ScenarioConfig Config { get; }
     public IScenarioSound Sound { get; set; }
@@ -222,10 +221,11 @@ public sealed class ScenarioEngine
         IChapterSource? source = storage == StorageKind.BuiltIn ? BuiltInSource : ServerSource?.Invoke(Starter.ServerRoot);
         var knownSettings = new Dictionary<string, ScenarioSettings>(_settingsByFolder);
         var prefix = storage + ":";
-        _loading = Task.Run(() => LoadAsync(source, pending, knownSettings, prefix));
+        var parser = Commands.CreateParser();
+        _loading = Task.Run(() => LoadAsync(source, parser, pending, knownSettings, prefix));
     }
 
-    private static async Task<LoadOutcome> LoadAsync(IChapterSource? source, List<string> paths, Dictionary<string, ScenarioSettings> settingsCache, string cachePrefix)
+    private static async Task<LoadOutcome> LoadAsync(IChapterSource? source, ChapterParser parser, List<string> paths, Dictionary<string, ScenarioSettings> settingsCache, string cachePrefix)
     {
         var chapters = new List<(string, ChapterParseResult, ScenarioSettings)>();
         var problems = new List<Diagnostic>();
@@ -255,7 +255,7 @@ public sealed class ScenarioEngine
                     problems.Add(new Diagnostic(path, 0, "chapter file not found"));
                     continue;
                 }
-                chapters.Add((path, ChapterParser.Default.Parse(path, text), settings));
+                chapters.Add((path, parser.Parse(path, text), settings));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

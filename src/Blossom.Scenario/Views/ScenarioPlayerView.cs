@@ -101,9 +101,12 @@ public sealed class ScenarioPlayerView : ScenarioView
         _text = ViewKit.Text(_window, "Text", "", 34, Theme.TextOnAccent);
         _text.Node.Stretch(60, 36, 60, 56);
         _text.LineSpacing = 1.25f;
+        _text.Overflow = TextOverflow.Shrink; // an over-long page stays inside the window
         _namePlate = ViewKit.Place(_window, "NamePlate", new Vector2(0, 1), new Vector2(320, 64), new Vector2(0, 0.5f), new Vector2(48, 0));
         ViewKit.Panel(_namePlate, Theme.Rose, Theme.PillRadius, raycast: false).Shadow = Theme.ButtonShadow;
         _name = ViewKit.Text(_namePlate, "Name", "", 30, Theme.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
+        _name.Wrap = false;
+        _name.Overflow = TextOverflow.Shrink;
         _indicator = ViewKit.Text(_window, "Indicator", "", Theme.CaptionSize, Theme.Gold, TextAlignment.TopRight, bold: true);
         _indicator.Node.Stretch(0, 0, 40, 18);
 

@@ -11,13 +11,20 @@ namespace Blossom.Server.Game;
 /// rewards go to the present box.</summary>
 public static class Achievements
 {
-    public static int Progress(SqliteConnection c, ServerServices s, PlayerRow p, string counter) => counter switch
+    /// <summary>Every counter's value, read once for a whole list.</summary>
+    private static Func<string, int> Counters(SqliteConnection c, ServerServices s, PlayerRow p)
     {
-        "chapters_read" => StoryView.ReadChapters(c, p.id).Count,
-        "routes_cleared" => StoryView.ReadChapters(c, p.id).Count(id => s.Content.Chapter(id)?.is_ending == true),
-        "skill" => p.skill,
-        _ => Rewards.Stat(c, p.id, counter),
-    };
+        var read = StoryView.ReadChapters(c, p.id);
+        var stats = c.List("SELECT key, value FROM player_stats WHERE player = $p", r => (r.GetString(0), r.GetInt32(1)), ("$p", p.id))
+            .ToDictionary(x => x.Item1, x => x.Item2);
+        return counter => counter switch
+        {
+            "chapters_read" => read.Count,
+            "routes_cleared" => read.Count(id => s.Content.Chapter(id)?.is_ending == true),
+            "skill" => p.skill,
+            _ => stats.GetValueOrDefault(counter),
+        };
+    }
 
     private static HashSet<int> Received(SqliteConnection c, long player) =>
         c.List("SELECT condition_id FROM player_achievements WHERE player = $p", r => r.GetInt32(0), ("$p", player)).ToHashSet();
@@ -26,13 +33,15 @@ public static class Achievements
     public static int Receivable(SqliteConnection c, ServerServices s, PlayerRow p)
     {
         var received = Received(c, p.id);
+        var progress = Counters(c, s, p);
         return s.Content.Achievements.SelectMany(t => t.items)
-            .Count(a => a.max > 0 && !received.Contains(a.condition_id) && Progress(c, s, p, a.counter) >= a.max);
+            .Count(a => a.max > 0 && !received.Contains(a.condition_id) && progress(a.counter) >= a.max);
     }
 
     public static AchievesData Build(SqliteConnection c, ServerServices s, PlayerRow p, string lang)
     {
         var received = Received(c, p.id);
+        var progress = Counters(c, s, p);
         return new AchievesData
         {
             player = Players.ToData(c, s, p, lang),
@@ -44,7 +53,7 @@ public static class Achievements
                 {
                     condition_id = a.condition_id,
                     name = a.name.In(lang),
-                    value = Math.Min(a.max, Progress(c, s, p, a.counter)),
+                    value = Math.Min(a.max, progress(a.counter)),
                     max = a.max,
                     is_received = received.Contains(a.condition_id),
                     is_progress = a.max > 1,
@@ -68,7 +77,7 @@ public static class Achievements
             ?? throw new GameError($"There is no achievement {conditionId}.", "その達成目標はありません。");
         if (Received(c, p.id).Contains(conditionId))
             throw new GameError("This reward has been received already.", "この報酬は受け取り済みです。");
-        if (Progress(c, s, p, achievement.counter) < achievement.max)
+        if (Counters(c, s, p)(achievement.counter) < achievement.max)
             throw new GameError("This goal has not been reached yet.", "まだ達成していません。");
         c.Exec("INSERT INTO player_achievements (player, condition_id, received_at) VALUES ($p, $c, $now)",
             ("$p", p.id), ("$c", conditionId), ("$now", s.Clock.Now));

@@ -167,15 +167,19 @@ public static class Presents
         return new PresentBoxData { total = total, total_max = BoxCapacity, count = total, current_page = page, max_page = maxPage, items = items };
     }
 
-    /// <summary>The login present, once per UTC day of game time.</summary>
-    public static void GiveDailyPresent(SqliteConnection c, ServerServices s, Storage.PlayerRow p)
+    private static string Today(ServerServices s) => s.Clock.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    public static bool DailyPresentDue(ServerServices s, Storage.PlayerRow p) => s.Rules.daily_present.enabled && p.last_login_day != Today(s);
+
+    /// <summary>The login present, once per UTC day of game time; true when it was given now.</summary>
+    public static bool GiveDailyPresent(SqliteConnection c, ServerServices s, Storage.PlayerRow p)
     {
         var rule = s.Rules.daily_present;
-        var today = s.Clock.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-        if (!rule.enabled || p.last_login_day == today) return;
-        p.last_login_day = today;
+        if (!DailyPresentDue(s, p)) return false;
+        p.last_login_day = Today(s);
         Add(c, s.Clock.Now, s.Rules.present_valid_days, p.id, CategoryItems, Text.Of("Daily login bonus", "ログインボーナス"),
             Text.Of("Thank you for visiting the flower shop today.", "今日もお店に来てくれてありがとう。"),
             [new PresentContent { kind = "item", id = rule.item_id, amount = rule.amount }]);
+        return true;
     }
 }

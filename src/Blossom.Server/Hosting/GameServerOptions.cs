@@ -20,6 +20,10 @@ public sealed class GameServerOptions
     /// or <c>["new_player:free_currency"] = "1000"</c>.</summary>
     public IDictionary<string, string> Settings { get; set; } = new Dictionary<string, string>();
 
+    /// <summary>Where the built resource packages go, when not in <see cref="DataDir"/>. Several servers may share
+    /// one folder (tests starting many servers): a package is rebuilt only when its source changed.</summary>
+    public string? ResourceCacheDir { get; set; }
+
     /// <summary>The address clients should use in links, when it differs from what they called (a proxy in front).</summary>
     public string? PublicBaseUrl { get; set; }
 

@@ -25,7 +25,7 @@ public sealed class ServerServices
         var rules = GameRules.Load(Path.Combine(content.ServerDir, "rules.json"), options.Settings.AsReadOnly());
         var db = new Database(options.DataDir);
         Schema.Migrate(db);
-        var assets = new AssetPackages(options.DataDir);
+        var assets = new AssetPackages(options.ResourceCacheDir ?? options.DataDir);
         assets.Build(Path.Combine(contentDir, "resources"));
         var downloadsDir = Path.Combine(content.ServerDir, "downloads");
         return new ServerServices

@@ -21,6 +21,8 @@ public sealed class AssetPackages
 
     public AssetPackages(string dataDir) => Root = Path.Combine(dataDir, "resources");
 
+    private const string TempSuffix = ".building";
+
     public sealed class Manifest
     {
         public int version = 1;
@@ -59,17 +61,20 @@ public sealed class AssetPackages
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 if (!IsCurrent(source, target))
                 {
-                    var temp = target + ".tmp";
+                    // A unique temporary name, then one rename: servers sharing the folder never see half a file.
+                    var temp = $"{target}.{Guid.NewGuid():N}{TempSuffix}";
                     if (served.EndsWith(".asset", StringComparison.Ordinal)) Pack(source, temp);
                     else File.Copy(source, temp, overwrite: true);
+                    File.SetLastWriteTimeUtc(temp, File.GetLastWriteTimeUtc(source));
                     File.Move(temp, target, overwrite: true);
-                    File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(source));
                 }
                 manifest.files.Add(new ManifestFile { path = served, size = new FileInfo(target).Length, sha256 = Hash(target) });
             }
         }
         RemoveStale(wanted);
-        File.WriteAllText(Path.Combine(PlatformDir, ManifestName), Json.Serialize(manifest));
+        var manifestTemp = Path.Combine(PlatformDir, $"{ManifestName}.{Guid.NewGuid():N}{TempSuffix}");
+        File.WriteAllText(manifestTemp, Json.Serialize(manifest));
+        File.Move(manifestTemp, Path.Combine(PlatformDir, ManifestName), overwrite: true);
         return manifest;
     }
 
@@ -93,7 +98,8 @@ public sealed class AssetPackages
         foreach (var file in Directory.EnumerateFiles(PlatformDir, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(PlatformDir, file).Replace('\\', '/');
-            if (relative != ManifestName && !wanted.Contains(relative)) File.Delete(file);
+            if (relative != ManifestName && !wanted.Contains(relative) && !relative.EndsWith(TempSuffix, StringComparison.Ordinal))
+                File.Delete(file);
         }
     }
 

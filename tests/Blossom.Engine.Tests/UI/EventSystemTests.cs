@@ -198,4 +198,22 @@ public class EventSystemTests
         Assert.Equal(expected == "Carousel", carouselScroll.IsDragging);
         f.Release();
     }
+
+    [Theory]
+    [InlineData(0.2f, "press release click")]
+    [InlineData(0.7f, "press long release")]
+    public void Holding_a_button_makes_a_long_press_instead_of_a_click(float hold, string expected)
+    {
+        using var f = new UiFixture();
+        var button = f.Box("Item", 0, 0, 100, 100).AddComponent<Button>();
+        var log = new List<string>();
+        button.Pressed += () => log.Add("press");
+        button.Released += () => log.Add("release");
+        button.Clicked += () => log.Add("click");
+        button.LongPressed += () => log.Add("long");
+        f.Press(50, 50);
+        f.Host.Advance(hold);
+        f.Release();
+        Assert.Equal(expected, string.Join(" ", log));
+    }
 }

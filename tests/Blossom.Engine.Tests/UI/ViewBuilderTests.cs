@@ -128,4 +128,24 @@ public class ViewBuilderTests
         Assert.Equal(60, list.Find("Content/Long")!.Height, 1);
         Assert.Equal(20 + 10 + 60, list.Find("Content")!.Height, 1);
     }
+
+    [Fact]
+    public void Scroll_list_stacks_rows_from_the_top_and_grows_with_them()
+    {
+        using var f = new UiFixture();
+        var list = Ui.ScrollList("List", 10,
+                Ui.Rect("A", Theme.Petal).Height(100),
+                Ui.Rect("B", Theme.Petal).Height(150),
+                Ui.Row("C", 8, Ui.Button("Yes", "はい").Width(180), Ui.Button("No", "いいえ").Width(180)).Height(90))
+            .Anchor(Anchors.BottomLeft).Size(400, 300)
+            .Build(f.CanvasNode);
+        f.Frame();
+        var content = list.Find("Content")!;
+        Assert.Equal(100 + 10 + 150 + 10 + 90, content.Height, 1);
+        Assert.Equal(new Rect(0, 200, 400, 100), list.Find("Content/A")!.CanvasRect);
+        Assert.Equal(new Rect(0, 40, 400, 150), list.Find("Content/B")!.CanvasRect);
+        Assert.Equal(new Rect(188, -60, 180, 90), list.Find("Content/C/No")!.CanvasRect);
+        list.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0;
+        Assert.Equal(0, list.Find("Content/C")!.CanvasRect.Y, 1);
+    }
 }

@@ -294,7 +294,6 @@ public sealed class DesktopApp
         var fullscreen = false;
         var turnedAt = double.NegativeInfinity;
         var last = Now;
-        var lastFrameAt = double.NegativeInfinity;
         var firstFrameReported = false;
         var streaming = audio as RaylibAudio;
 
@@ -304,8 +303,7 @@ public sealed class DesktopApp
             var drawnBefore = renderer.FramesDrawn;
             host.Tick((float)(now - last));
             last = now;
-            if (renderer.FramesDrawn != drawnBefore) lastFrameAt = now;
-            else Raylib.PollInputEvents(); // a drawn frame polls the window as it presents
+            if (renderer.FramesDrawn == drawnBefore) Raylib.PollInputEvents(); // a drawn frame polls the window as it presents
             input.Capture();
 
             if (!firstFrameReported && renderer.FramesDrawn > 0)
@@ -349,8 +347,8 @@ public sealed class DesktopApp
                 var t = Now;
                 var due = host.NextFrameDue() - host.Clock.UnscaledTime + t;
                 if (ScriptNeedsFrames) due = Math.Min(due, t);
-                // Animations run at 60 frames a second, not as fast as the machine can draw.
-                if (due <= t) due = Math.Max(t, lastFrameAt + 1 / 60.0);
+                // Animations and scripts run at 60 frames a second, not as fast as the machine can go.
+                due = Math.Max(due, now + 1 / 60.0);
                 if (input.HasPending || t >= due) break;
                 var sleep = Math.Min(due - t, 1 / 60.0);
                 if (streaming is { IsStreaming: true }) sleep = Math.Min(sleep, 0.05);

@@ -34,7 +34,11 @@ public static class ChapterLinter
             result.Add(new Diagnostic(settingsPath, 0, "no settings file; names of pictures and sounds are not checked", DiagnosticSeverity.Warning));
         }
 
-        var voiceDir = Path.Combine(dir, "..", "sound", "voice");
+        if (settings is not null)
+            CheckFiles(dir, settings, settingsPath, result);
+
+        var voiceDirs = new[] { Path.Combine(dir, "..", "sound", "voice"), Path.Combine(dir, "..", Views.ScenarioFiles.LocalResourceFolder, "sound", "voice") }
+            .Where(Directory.Exists).ToList();
         var labelHomes = new Dictionary<string, (string File, int Line)>(StringComparer.Ordinal);
         var files = Directory.GetFiles(dir, "*" + ChapterExtension)
             .Where(f => !string.Equals(Path.GetFileName(f), SettingsParser.FileName, StringComparison.OrdinalIgnoreCase))
@@ -55,7 +59,8 @@ public static class ChapterLinter
                 }
                 if (settings is not null)
                     CheckNames(row, settings, result);
-                if (row.Voice.Length > 0 && Directory.Exists(voiceDir) && !File.Exists(Path.Combine(voiceDir, row.Voice)))
+                if (row.Voice.Length > 0 && voiceDirs.Count > 0
+                    && !voiceDirs.Any(v => Playback.SafePath.Combine(v, row.Voice) is { } full && File.Exists(full)))
                     result.Add(Warn(row, $"voice file '{row.Voice}' not found under sound/voice"));
             }
         }
@@ -138,6 +143,30 @@ public static class ChapterLinter
             case "Se":
                 Sound(SoundKind.Se, row.Arg(1));
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Pictures and sounds named by the settings, looked for beside the chapter folder: "../" for the resource tree,
+    /// "../LocalResource/" for the built-in files. Only checked when such a tree is there at all.
+    /// </summary>
+    private static void CheckFiles(string dir, ScenarioSettings settings, string settingsPath, List<Diagnostic> result)
+    {
+        var roots = new[] { Path.Combine(dir, ".."), Path.Combine(dir, "..", Views.ScenarioFiles.LocalResourceFolder) }
+            .Where(r => Directory.Exists(Path.Combine(r, "texture")) || Directory.Exists(Path.Combine(r, "sound")))
+            .ToList();
+        if (roots.Count == 0)
+            return;
+        var files = settings.Textures.Values.Select(t => (t.Label, t.File))
+            .Concat(settings.Characters.Values.SelectMany(c => c.Faces.Select(f => (c.Label + " " + f.Face, f.File))))
+            .Concat(settings.Particles.Values.Select(p => (p.Label, p.File)))
+            .Concat(settings.Sounds.Values.Select(s => (s.Label, s.File)));
+        foreach (var (label, file) in files)
+        {
+            bool found = roots.Any(root => Views.ScenarioFiles.Candidates(file).Any(c =>
+                Playback.SafePath.Combine(root, c) is { } full && File.Exists(full)));
+            if (!found)
+                result.Add(new Diagnostic(settingsPath, 0, $"file '{file}' of {label} not found", DiagnosticSeverity.Warning));
         }
     }
 

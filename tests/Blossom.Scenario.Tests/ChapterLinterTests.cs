@@ -65,4 +65,25 @@ public sealed class ChapterLinterTests : IDisposable
 
         Assert.DoesNotContain(problems, d => d.IsError);
     }
+
+    [Fact]
+    public void Files_named_by_the_settings_are_looked_for_beside_the_chapter_folder()
+    {
+        var scenario = Path.Combine(_dir, "scenario");
+        Directory.CreateDirectory(scenario);
+        Directory.CreateDirectory(Path.Combine(_dir, "texture", "bg"));
+        File.WriteAllText(Path.Combine(_dir, "texture", "bg", "shop.png"), "png");
+        File.WriteAllText(Path.Combine(scenario, "settings.tsv"), Tsv.Settings(
+            "Texture|shop||texture/bg/shop.asset", "Texture|night||texture/bg/night.asset", "Sound|song|bgm|sound/bgm/song.ogg"));
+        File.WriteAllText(Path.Combine(scenario, "a.tsv"), Tsv.Chapter("Bg|shop"));
+
+        var problems = ChapterLinter.Check(scenario).Select(d => d.ToString()).ToList();
+
+        Assert.Equal(
+            [
+                Path.Combine(scenario, "settings.tsv") + ": warning: file 'texture/bg/night.asset' of night not found",
+                Path.Combine(scenario, "settings.tsv") + ": warning: file 'sound/bgm/song.ogg' of song not found",
+            ],
+            problems);
+    }
 }

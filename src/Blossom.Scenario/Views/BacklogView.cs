@@ -18,6 +18,7 @@ public sealed class BacklogView : ScenarioView, IScrollHandler
     private Label _title = null!;
     private readonly List<(Node Row, Label Name, Label Text, Button Replay)> _rows = [];
     private int _offset; // entries hidden below the window, counted from the newest
+    private long _openedFrame = -1;
 
     public string Title
     {
@@ -63,6 +64,7 @@ public sealed class BacklogView : ScenarioView, IScrollHandler
     protected override void OnOpening()
     {
         _offset = 0;
+        _openedFrame = Host.Clock.FrameCount;
         _engine.UiStatus = UiStatus.Backlog;
         Refresh();
     }
@@ -89,6 +91,9 @@ public sealed class BacklogView : ScenarioView, IScrollHandler
     public override void Update()
     {
         var input = Host.Input;
+        // The key that opened the backlog (Page Up) must not also scroll it.
+        if (Host.Clock.FrameCount == _openedFrame)
+            return;
         if (input.IsKeyPressed(Engine.Input.Key.PageUp) || input.IsKeyPressed(Engine.Input.Key.Up))
             Scroll(1);
         else if (input.IsKeyPressed(Engine.Input.Key.PageDown) || input.IsKeyPressed(Engine.Input.Key.Down))

@@ -83,4 +83,10 @@ public sealed class ConfigView : ScenarioView
     }
 
     protected override void OnClosing() => Saved?.Invoke(Current);
+
+    public override void Update()
+    {
+        if (Host.Input.IsKeyPressed(Engine.Input.Key.Escape))
+            Close();
+    }
 }

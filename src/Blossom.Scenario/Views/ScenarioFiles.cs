@@ -39,7 +39,8 @@ public static class ScenarioFiles
         return bytes;
     };
 
-    private static IEnumerable<string> Candidates(string path)
+    /// <summary>The path itself, then, for an ".asset" package, raw files of the same stem.</summary>
+    internal static IEnumerable<string> Candidates(string path)
     {
         yield return path;
         if (path.EndsWith(AssetFileManager.AssetExtension, StringComparison.OrdinalIgnoreCase))

@@ -1,23 +1,22 @@
 using System.Numerics;
 using Blossom.Engine.Automation;
-using Blossom.Engine.Rendering;
 using Blossom.Engine.UI;
 
 namespace Blossom.Engine.Tests.Automation;
 
 public class DriverTests : IDisposable
 {
-    private readonly GameHost _host = new(renderer: new HeadlessRenderer());
+    private readonly HeadlessHarness _game = HeadlessHarness.Start();
+    private GameHost Host => _game.Host;
     private readonly string _out = Path.Combine(Path.GetTempPath(), "blossom-driver-" + Guid.NewGuid().ToString("N"));
     private Button _count = null!;
     private Node _cover = null!;
 
     public DriverTests()
     {
-        UISystem.Install(_host);
-        _host.Scenes.Register("Counter", scene =>
+        Host.Scenes.Register("Counter", scene =>
         {
-            var root = new Node("Canvas", _host);
+            var root = new Node("Canvas", Host);
             root.AddComponent<Canvas>();
             var status = Label(root, "Status", "Clicks: 0", new Vector2(400, 1300));
             var button = Box(root, "CountButton", new Vector2(400, 700));
@@ -32,7 +31,7 @@ public class DriverTests : IDisposable
             _cover.AddComponent<Image>();
             _cover.SetActive(false);
         });
-        _host.Scenes.Register("Other", _ => new Node("Canvas", _host).AddComponent<Canvas>());
+        Host.Scenes.Register("Other", _ => new Node("Canvas", Host).AddComponent<Canvas>());
     }
 
     private static Node Box(Node parent, string name, Vector2 centre)
@@ -53,11 +52,11 @@ public class DriverTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         if (Directory.Exists(_out)) Directory.Delete(_out, true);
     }
 
-    private AutomationDriver Driver() => new(_host, _out);
+    private AutomationDriver Driver() => new(Host, _out);
 
     [Fact]
     public void Script_clicks_by_path_and_by_text_and_waits_for_the_result()
@@ -70,7 +69,7 @@ public class DriverTests : IDisposable
             click-text 数える / Count
             expect-text Canvas/Status Clicks: 2
             """);
-        Assert.Equal("Clicks: 2", AutomationDriver.TextOf(_host.Scenes.ActiveScene.Find("Canvas/Status")!));
+        Assert.Equal("Clicks: 2", AutomationDriver.TextOf(Host.Scenes.ActiveScene.Find("Canvas/Status")!));
     }
 
     [Fact]

@@ -1,0 +1,90 @@
+using Blossom.Engine;
+using Blossom.Engine.Rendering;
+using Blossom.Engine.UI;
+using Blossom.Game.UI;
+
+namespace Blossom.Game.Title;
+
+#pragma warning disable IDE1006, CA2211 // the popup's published member names
+/// <summary>The paged help every screen's help button opens: one picture a page, back and next, close on the last page.</summary>
+public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
+{
+    public const string PopupName = "TutorialHelp";
+
+    /// <summary>Called (once, then cleared) when the popup is closed with its close button.</summary>
+    public static Action? callback;
+
+    public int currentPage = 1, lastPage;
+    public Sprite?[] images = [];
+    public PopTitle titleBar = null!;
+    public Image pageImage = null!;
+    public Label pageNumber = null!;
+    public Button backButton = null!, nextButton = null!, closeButton = null!;
+
+    public void SendParamData(Sprite?[] data)
+    {
+        images = data ?? [];
+        currentPage = 1;
+        lastPage = images.Length;
+        titleBar.UpdateTitle(TitleLook.Text("tutorialHelpPopup_title"));
+        AgreementPopup.SetLabel(backButton, "common_buttonBack");
+        AgreementPopup.SetLabel(nextButton, "common_buttonNext");
+        AgreementPopup.SetLabel(closeButton, "common_buttonClose");
+        Refresh();
+    }
+
+    public void OnBackClicked()
+    {
+        if (currentPage <= 1) return;
+        currentPage--;
+        Refresh();
+    }
+
+    public void OnNextClicked()
+    {
+        if (currentPage >= lastPage) return;
+        currentPage++;
+        Refresh();
+    }
+
+    public void OnCloseClicked()
+    {
+        var cb = callback;
+        callback = null;
+        cb?.Invoke();
+        PopupManager.Instance?.ClosePopup(PopupName);
+    }
+
+    private void Refresh()
+    {
+        backButton.Node.SetActive(currentPage > 1);
+        nextButton.Node.SetActive(currentPage < lastPage);
+        closeButton.Node.SetActive(currentPage == lastPage || lastPage == 0);
+        var sprite = currentPage >= 1 && currentPage <= images.Length ? images[currentPage - 1] : null;
+        pageImage.Sprite = sprite;
+        pageImage.Color = sprite != null ? Color.White : Theme.Petal;
+        pageNumber.Text = lastPage > 1 ? $"{currentPage} / {lastPage}" : "";
+    }
+
+    internal static Node Build(Node? parent)
+    {
+        var card = PopupParts.Card(parent, PopupName, 1080, 720);
+        var p = card.AddComponent<TutorialHelpPopup>();
+        p.titleBar = PopupParts.Ribbon(card, PopupSize.s, "");
+        var page = new Node("PageImage", card);
+        UI.ViewBase.Shapes.PlaceTopLeft(page, 40, 64, 640, 800);
+        p.pageImage = page.AddComponent<Image>();
+        p.pageImage.PreserveAspect = true;
+        p.pageImage.CornerRadius = Theme.CardRadius;
+        p.pageNumber = PopupParts.Line(card, "PageNumber", "", 872, 40, Theme.CaptionSize, Theme.TextSoft);
+        var y = 1080 - 76;
+        p.backButton = PopupParts.Button(card, "BackButton", "", 140, y, 200, positive: false);
+        p.backButton.OnClick(p.OnBackClicked);
+        p.nextButton = PopupParts.Button(card, "NextButton", "", 580, y, 200);
+        p.nextButton.OnClick(p.OnNextClicked);
+        p.closeButton = PopupParts.Button(card, "CloseButton", "", 360, y, 200);
+        p.closeButton.OnClick(p.OnCloseClicked);
+        return card;
+    }
+}
+#pragma warning restore IDE1006, CA2211

@@ -52,6 +52,7 @@ public static class GameStartup
         PlayerStatus.Register(host);
         TopViewController.Register(host);
         TitlePopups.Register(host);
+        Story.NovelViewController.Register(host);
         // Last, so a screen that exists is never replaced by its stand-in.
         SceneCatalog.RegisterPlaceholders(host);
     }

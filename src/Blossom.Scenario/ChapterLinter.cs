@@ -37,7 +37,8 @@ public static class ChapterLinter
         if (settings is not null)
             CheckFiles(dir, settings, settingsPath, result);
 
-        var voiceDir = Path.Combine(dir, "..", "sound", "voice");
+        var voiceDirs = new[] { Path.Combine(dir, "..", "sound", "voice"), Path.Combine(dir, "..", Views.ScenarioFiles.LocalResourceFolder, "sound", "voice") }
+            .Where(Directory.Exists).ToList();
         var labelHomes = new Dictionary<string, (string File, int Line)>(StringComparer.Ordinal);
         var files = Directory.GetFiles(dir, "*" + ChapterExtension)
             .Where(f => !string.Equals(Path.GetFileName(f), SettingsParser.FileName, StringComparison.OrdinalIgnoreCase))
@@ -58,7 +59,8 @@ public static class ChapterLinter
                 }
                 if (settings is not null)
                     CheckNames(row, settings, result);
-                if (row.Voice.Length > 0 && Directory.Exists(voiceDir) && !File.Exists(Path.Combine(voiceDir, row.Voice)))
+                if (row.Voice.Length > 0 && voiceDirs.Count > 0
+                    && !voiceDirs.Any(v => Playback.SafePath.Combine(v, row.Voice) is { } full && File.Exists(full)))
                     result.Add(Warn(row, $"voice file '{row.Voice}' not found under sound/voice"));
             }
         }

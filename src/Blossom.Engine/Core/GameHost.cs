@@ -145,8 +145,7 @@ public sealed class GameHost : IDisposable
             _toStart.Remove(c);
             if (c.IsActiveAndEnabled && !c.Started) c.RunStart();
         }
-        foreach (var c in _running.ToArray())
-            if (c.IsActiveAndEnabled && c.Started) Guard(c, "Update", c.Update);
+        RunPhase(updatePhase: true);
 
         var frame = Clock.FrameCount;
         foreach (var r in Routines.ToArray())
@@ -155,8 +154,7 @@ public sealed class GameHost : IDisposable
 
         Tweens.Update();
 
-        foreach (var c in _running.ToArray())
-            if (c.IsActiveAndEnabled && c.Started) Guard(c, "LateUpdate", c.LateUpdate);
+        RunPhase(updatePhase: false);
 
         FlushDestroys();
 
@@ -171,6 +169,29 @@ public sealed class GameHost : IDisposable
         {
             _redraw = false;
         }
+    }
+
+    // Reused every frame: the component list may change while it is walked, so the walk goes over a copy.
+    private readonly List<Component> _phase = new();
+
+    private void RunPhase(bool updatePhase)
+    {
+        _phase.Clear();
+        _phase.AddRange(_running);
+        foreach (var c in _phase)
+        {
+            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            try
+            {
+                if (updatePhase) c.Update();
+                else c.LateUpdate();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Error($"{c.GetType().Name}.{(updatePhase ? "Update" : "LateUpdate")} on '{c.Node?.Path}'", ex);
+            }
+        }
+        _phase.Clear();
     }
 
     private void FlushDestroys()
@@ -234,12 +255,6 @@ public sealed class GameHost : IDisposable
     {
         try { action(); }
         catch (Exception ex) { EngineLog.Error(what, ex); }
-    }
-
-    private static void Guard(Component c, string what, Action action)
-    {
-        try { action(); }
-        catch (Exception ex) { EngineLog.Error($"{c.GetType().Name}.{what} on '{c.Node?.Path}'", ex); }
     }
 
     public void Dispose()

@@ -18,18 +18,20 @@ public static class MypageStandIns
 
     public static void EnsureRegistered(GameHost host)
     {
-        Register(host, TicketCheck, "mypage_standInTicketTitle", "mypage_standInTicketMessage");
-        Register(host, StoryReset, "mypage_standInResetTitle", "mypage_standInResetMessage");
+        // Until the ticket check exists, the chapter simply starts on the player's word.
+        Register(host, TicketCheck, "mypage_standInTicketTitle", "mypage_standInTicketMessage",
+            () => Blossom.Game.Story.NovelViewController.StartChapter());
+        Register(host, StoryReset, "mypage_standInResetTitle", "mypage_standInResetMessage", null);
     }
 
-    private static void Register(GameHost host, string name, string titleKey, string messageKey)
+    private static void Register(GameHost host, string name, string titleKey, string messageKey, Action? proceed)
     {
         var template = PopupManager.PopupTemplatePrefix + name;
         if (host.Templates.Contains(template)) return;
-        host.Templates.Register(template, parent => Build(parent, name, titleKey, messageKey));
+        host.Templates.Register(template, parent => Build(parent, name, titleKey, messageKey, proceed));
     }
 
-    private static Node Build(Node? parent, string name, string titleKey, string messageKey)
+    private static Node Build(Node? parent, string name, string titleKey, string messageKey, Action? proceed)
     {
         var app = AppManager.Instance;
         var (root, content) = PopupFrame.Build(parent, name, PopupSize.s, app?.GetLocalizeText(titleKey) ?? "", 520);
@@ -37,12 +39,28 @@ public static class MypageStandIns
         var message = ViewParts.Text("Message", content, app?.GetLocalizeText(messageKey) ?? "", Theme.BodySize, Theme.Text);
         message.Node.Stretch(16, 120, 16, 20);
         message.LineSpacing = 1.2f;
-        var close = ViewParts.PillButton("CloseButton", content, app?.GetLocalizeText("common_buttonClose") ?? "", new Vector2(300, Theme.ButtonHeight));
-        close.Node.AnchorMin = close.Node.AnchorMax = new Vector2(0.5f, 0);
-        close.Node.Pivot = new Vector2(0.5f, 0);
-        close.Node.AnchoredPosition = new Vector2(0, 10);
+        var close = ViewParts.PillButton("CloseButton", content, app?.GetLocalizeText(proceed == null ? "common_buttonClose" : "common_buttonCancel") ?? "",
+            new Vector2(proceed == null ? 300 : 250, Theme.ButtonHeight), positive: proceed == null);
+        Bottom(close.Node, proceed == null ? 0 : -140);
         close.OnClick(() => PopupManager.Instance?.ClosePopup(name));
+        if (proceed != null)
+        {
+            var go = ViewParts.PillButton("ReadButton", content, app?.GetLocalizeText("mypage_buttonRead") ?? "", new Vector2(250, Theme.ButtonHeight));
+            Bottom(go.Node, 140);
+            go.OnClick(() =>
+            {
+                PopupManager.Instance?.ClosePopup(name);
+                proceed();
+            });
+        }
         return root;
+    }
+
+    private static void Bottom(Node n, float x)
+    {
+        n.AnchorMin = n.AnchorMax = new Vector2(0.5f, 0);
+        n.Pivot = new Vector2(0.5f, 0);
+        n.AnchoredPosition = new Vector2(x, 10);
     }
 
     /// <summary>Takes whatever data the opener hands over; a stand-in has nothing to do with it.</summary>

@@ -90,7 +90,7 @@ public sealed partial class MypageViewController
         }
 
         PlayOwnMusic();
-        StoryHandOver.loadFromLocalFile = false;
+        NovelViewController.loadFromLocalFile = false;
 
         var message = mypageData.character_dialog_message ?? "";
         var name = mypageData.home_character_name ?? "";
@@ -262,8 +262,8 @@ public sealed partial class MypageViewController
             PopupManager.Instance?.OpenPopupWithData<Action>(MypageStandIns.StoryReset, OnScenarioButtonClicked, true);
             return;
         }
-        StoryHandOver.prevScreen = SceneNames.MypageScene;
-        StoryHandOver.isAlbum = false;
+        NovelViewController.prevScreen = SceneNames.MypageScene;
+        NovelViewController.isAlbum = false;
         var missionType = story.mission?.mission_type ?? 0;
         if (!AppManager.saveData.is_mission_selection && missionType != 0)
         {
@@ -291,12 +291,12 @@ public sealed partial class MypageViewController
         CurrentPlayer = data.player;
         var story = mypageData.current_story ?? new StoryData();
         var player = CurrentPlayer;
-        StoryHandOver.loadFromLocalFile = true;
-        StoryHandOver.scenarioLabel = data.scenarioLabel;
-        StoryHandOver.chapterName = story.scenario_name;
-        StoryHandOver.chapterUrl = data.chapterUrl;
-        StoryHandOver.playerName = player.firstname;
-        StoryHandOver.playerMyouji = player.lastname;
+        NovelViewController.loadFromLocalFile = true;
+        NovelViewController.scenarioLabel = data.scenarioLabel ?? "";
+        NovelViewController.chapterName = story.scenario_name ?? "";
+        NovelViewController.chapterUrl = data.chapterUrl ?? "";
+        NovelViewController.playerName = player.firstname;
+        NovelViewController.playerMyouji = player.lastname;
 
         var target = SceneNames.AdvScene;
         var missionType = story.mission?.mission_type ?? 0;
@@ -317,8 +317,8 @@ public sealed partial class MypageViewController
 
     public void OnFlowChartButtonClicked()
     {
-        StoryHandOver.flowchartPreviousScene = SceneNames.MypageScene;
-        StoryHandOver.flowchartHighlightChapter = 0;
+        FlowchartHandOver.previousScene = SceneNames.MypageScene;
+        FlowchartHandOver.highlightChapter = 0;
         Load(SceneNames.FlowchartScene);
     }
 

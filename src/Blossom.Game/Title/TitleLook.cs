@@ -117,6 +117,7 @@ internal static class PopupParts
         var l = ViewParts.Text(name, card, text, size > 0 ? size : Theme.BodySize, color ?? Theme.Text, alignment, bold);
         l.Node.PlaceTopLeft(48, y, card.SizeDelta.X - 96, height);
         l.Overflow = TextOverflow.Shrink;
+        l.LineSpacing = 1.3f;
         return l;
     }
 

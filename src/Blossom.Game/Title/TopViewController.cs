@@ -303,7 +303,7 @@ public sealed class TopViewController : ViewControllerBase
         panel.Stretch();
         top.uiPanel = panel;
 
-        var glow = Shapes.Disc("Glow", panel, 520, Theme.Ivory.WithAlpha(0.18f));
+        var glow = Shapes.Disc("Glow", panel, 520, Theme.Ivory.WithAlpha(0.12f));
         glow.Node.PlaceCenter(400, 1010);
         glow.Node.SizeDelta = new Vector2(620, 200);
         var start = ViewParts.PillButton("StartButton", panel, Text("top_start"), new Vector2(440, 104));

@@ -38,7 +38,8 @@ public sealed class MypageFixture : IDisposable
         AppManager.saveData.is_first_mypage = false;
         MypageViewController.mypageData = new MypageData();
         MypageViewController.openRouteSelectFromMypage = true;
-        StoryHandOver.ResetForTests();
+        FlowchartHandOver.ResetForTests();
+        NovelViewController.ResetForTests();
         LoadAsset.ResetForTests();
         Assets = new AssetServer();
         Assets.Publish(ResourceRoot, ("texture/bg/home_01.asset", AssetServer.Package("home_01.png", Png)),
@@ -118,7 +119,8 @@ public sealed class MypageFixture : IDisposable
     {
         MypageViewController.mypageData = _shared;
         MypageViewController.openRouteSelectFromMypage = true;
-        StoryHandOver.ResetForTests();
+        FlowchartHandOver.ResetForTests();
+        NovelViewController.ResetForTests();
         LoadAsset.ResetForTests();
         F.Dispose();
     }

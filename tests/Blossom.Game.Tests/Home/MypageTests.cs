@@ -130,7 +130,7 @@ public sealed class MypageTests : IDisposable
             Assert.Equal(expected, _m.F.Popups.Topmost?.Name);
             Assert.Equal(SceneNames.MypageScene, _m.F.ActiveScene);
         }
-        if (!cleared) Assert.Equal(SceneNames.MypageScene, StoryHandOver.prevScreen);
+        if (!cleared) Assert.Equal(SceneNames.MypageScene, NovelViewController.prevScreen);
     }
 
     [Fact]
@@ -195,9 +195,9 @@ public sealed class MypageTests : IDisposable
         Assert.Equal(1, _m.Requests(MypageViewController.StoryStartPath));
         Assert.Equal(0, _m.Requests(MypageViewController.InvestigationStatusPath));
         Assert.Equal(0, _m.Requests(MypageViewController.PresentListPath));
-        Assert.True(StoryHandOver.loadFromLocalFile);
+        Assert.True(NovelViewController.loadFromLocalFile);
         Assert.Equal(("Start", "Prologue", "scenario/prologue.tsv", "Mio", "Aoi"),
-            (StoryHandOver.scenarioLabel, StoryHandOver.chapterName, StoryHandOver.chapterUrl, StoryHandOver.playerName, StoryHandOver.playerMyouji));
+            (NovelViewController.scenarioLabel, NovelViewController.chapterName, NovelViewController.chapterUrl, NovelViewController.playerName, NovelViewController.playerMyouji));
         Assert.Equal(1, MypageViewController.CurrentPlayer.free_ticket);
         Assert.Equal(!selectionSet && missionType != 0, !MypageViewController.openRouteSelectFromMypage);
     }
@@ -272,7 +272,7 @@ public sealed class MypageTests : IDisposable
         _m.Click("**/" + button);
         Assert.True(_m.Pump(() => _m.F.ActiveScene == scene));
         if (scene == SceneNames.FlowchartScene)
-            Assert.Equal((SceneNames.MypageScene, 0), (StoryHandOver.flowchartPreviousScene, StoryHandOver.flowchartHighlightChapter));
+            Assert.Equal((SceneNames.MypageScene, 0), (FlowchartHandOver.previousScene, FlowchartHandOver.highlightChapter));
     }
 
     [Fact]

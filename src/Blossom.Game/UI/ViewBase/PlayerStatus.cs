@@ -25,6 +25,7 @@ public sealed class PlayerStatus : ViewControllerBase
     protected override void Start()
     {
         base.Start();
+        OnOpen("plofile_title", false, SceneNames.MypageScene);
         titleText.Text = Text("plofile_title");
         nameTitleText.Text = Text("plofile_name_title");
         statusTitleText.Text = Text("plofile_status_title");

@@ -42,6 +42,8 @@ public static class DemoScene
         wash.Stretch();
         wash.AddComponent<Image>().Color = Theme.Ivory.WithAlpha(0.62f);
 
+        DemoSound.StartMusic(host);
+
         // Header: title in both languages.
         var header = Panel(root, "Header", 40, 40, 720, 150, Theme.Ivory.WithAlpha(0.94f), Theme.PanelRadius);
         Text(header, "Title", "Blossom Route エンジンデモ", 44, Theme.Plum, 28, 22, 664, 60, bold: true);
@@ -64,7 +66,11 @@ public static class DemoScene
         story.OnClick(() => host.Scenes.LoadSceneAsync(DemoStoryScene.Name));
         var clicks = 0;
         var count = RoundButton(root, "CountButton", "タップ / Tap", Theme.Rose, 40, 550, 340, 84);
-        count.OnClick(() => status.Text = $"Clicks: {++clicks}");
+        count.OnClick(() =>
+        {
+            status.Text = $"Clicks: {++clicks}";
+            DemoSound.Effect(host, "se_click");
+        });
         var open = RoundButton(root, "OpenPopup", "ポップアップ / Popup", Theme.Lavender, 420, 550, 340, 84);
 
         DemoWidgets.Build(root);
@@ -86,6 +92,7 @@ public static class DemoScene
 
         open.OnClick(() =>
         {
+            DemoSound.Effect(host, "se_open");
             overlay.SetActive(true);
             overlayGroup.Alpha = 0;
             Tween.To(() => overlayGroup.Alpha, v => overlayGroup.Alpha = v, 1f, 0.2f).BindTo(overlay);
@@ -94,6 +101,7 @@ public static class DemoScene
         });
         close.OnClick(() =>
         {
+            DemoSound.Effect(host, "se_close");
             Tween.To(() => overlayGroup.Alpha, v => overlayGroup.Alpha = v, 0f, 0.18f).BindTo(overlay).OnComplete(() => overlay.SetActive(false));
             popup.ScaleTo(0.8f, 0.18f).Ease(Ease.InQuad);
         });

@@ -283,6 +283,19 @@ public sealed class TitleFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_title_applies_the_saved_volumes_and_plays_its_music()
+    {
+        File.WriteAllBytes(Path.Combine(_f.ContentFolder, "builtin", "sound", "bgm_title.ogg"), [1, 2, 3]);
+        _f.Save.bgm_volume = 0.2f;
+        _f.Save.voice_volume = 0.7f;
+        _f.Save.se_volume = 0.4f;
+        OpenTitle();
+        Assert.Equal((0.2f, 0.7f, 0.4f), (_f.Host.Audio.MusicVolume, _f.Host.Audio.VoiceVolume, _f.Host.Audio.EffectVolume));
+        Assert.Equal("bgm_title", _f.Host.Audio.CurrentMusic?.Name);
+        Assert.Null(Title.PlayedTitleCall);
+    }
+
+    [Fact]
     public void The_faq_button_opens_the_faq_link_and_does_nothing_without_one()
     {
         Returning(3, 3);

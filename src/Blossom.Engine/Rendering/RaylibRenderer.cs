@@ -241,28 +241,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (tint.A <= 0) return;
         var g = Handle(texture);
         if (g == null) return;
-        // border: left, bottom, right, top (pixels of the source); corners keep border × borderScale canvas units.
-        float l = border.X, b = border.Y, r = border.Z, t = border.W;
-        float dl = l * borderScale, db = b * borderScale, dr = r * borderScale, dt = t * borderScale;
-        // A destination narrower than its corners shrinks them proportionally instead of overlapping.
-        if (dl + dr > dest.Width && dl + dr > 0) { var k = dest.Width / (dl + dr); dl *= k; dr *= k; }
-        if (db + dt > dest.Height && db + dt > 0) { var k = dest.Height / (db + dt); db *= k; dt *= k; }
-        float[] sx = [source.X, source.X + l, source.XMax - r, source.XMax];
-        float[] sy = [source.Y, source.Y + b, source.YMax - t, source.YMax];
-        float[] dx = [dest.X, dest.X + dl, dest.XMax - dr, dest.XMax];
-        float[] dy = [dest.Y, dest.Y + db, dest.YMax - dt, dest.YMax];
         var c = ToRl(tint);
-        for (var j = 0; j < 3; j++)
-        for (var i = 0; i < 3; i++)
-        {
-            var sw = sx[i + 1] - sx[i];
-            var sh = sy[j + 1] - sy[j];
-            var dw = dx[i + 1] - dx[i];
-            var dh = dy[j + 1] - dy[j];
-            if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
-            var src = Source(g, new Rect(sx[i], sy[j], sw, sh));
-            Raylib.DrawTexturePro(g.Texture, src, ToScreen(new Rect(dx[i], dy[j], dw, dh)), Vector2.Zero, 0, c);
-        }
+        foreach (var (src, dst) in NineSlice.Cells(source, border, dest, borderScale))
+            Raylib.DrawTexturePro(g.Texture, Source(g, src), ToScreen(dst), Vector2.Zero, 0, c);
     }
 
     // ---- text -------------------------------------------------------------------------------------------------

@@ -52,5 +52,5 @@ public static class StoryEnvironment
         environment.Sound.VoiceVolume = Math.Clamp(save.voice_volume, 0, 1);
     }
 
-    internal static void Forget(GameHost host) => Environments.Remove(host);
+    internal static void ResetForTests() => Factory = Create;
 }

@@ -66,6 +66,19 @@ public static class TitleLook
         return artImg;
     }
 
+    /// <summary>
+    /// Loads a built-in picture for an owner when the build has it; a picture that is not part of the build is
+    /// simply not asked for, so the theme's drawing stays without a warning.
+    /// </summary>
+    public static void LoadIfPresent(string owner, string fileName, Action<Blossom.Engine.Rendering.Sprite> onLoaded)
+    {
+        if (!File.Exists(Path.Combine(AppManager.MainContentFolder, fileName))) return;
+        AppManager.Instance?.LoadSprite(owner, sprite =>
+        {
+            if (sprite != null) onLoaded(sprite);
+        }, fileName);
+    }
+
     /// <summary>Releases the pictures the title's look loaded.</summary>
     public static void Release() => AppManager.Instance?.DestroySprite(OwnerKey);
 

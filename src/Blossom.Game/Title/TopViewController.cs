@@ -343,7 +343,7 @@ public sealed class TopViewController : ViewControllerBase
 
         top.titleCallList = GameSound.BuiltinClips("title_call_");
         if (top.titleCallList.Count == 0) top.titleCallList = null;
-        top.bgm = GameSound.BuiltinClip("title_bgm");
+        top.bgm = GameSound.BuiltinClip("bgm_title") ?? GameSound.BuiltinClip("title_bgm");
     }
 
     private static Button SmallButton(Node menu, string name, string text, int index)

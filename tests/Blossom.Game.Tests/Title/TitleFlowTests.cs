@@ -283,15 +283,44 @@ public sealed class TitleFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_faq_button_opens_the_faq_link_and_does_nothing_without_one()
+    public void The_title_applies_the_saved_volumes_and_plays_its_music()
     {
+        File.WriteAllBytes(Path.Combine(_f.ContentFolder, "builtin", "sound", "bgm_title.ogg"), [1, 2, 3]);
+        _f.Save.bgm_volume = 0.2f;
+        _f.Save.voice_volume = 0.7f;
+        _f.Save.se_volume = 0.4f;
+        OpenTitle();
+        Assert.Equal((0.2f, 0.7f, 0.4f), (_f.Host.Audio.MusicVolume, _f.Host.Audio.VoiceVolume, _f.Host.Audio.EffectVolume));
+        Assert.Equal("bgm_title", _f.Host.Audio.CurrentMusic?.Name);
+        Assert.Null(Title.PlayedTitleCall);
+    }
+
+    [Fact]
+    public void The_faq_button_opens_the_faq_page_and_does_nothing_without_one()
+    {
+        var pages = new List<(string Url, string Title)>();
+        TitleLinks.WebViewOpener = (url, title) => pages.Add((url, title));
         Returning(3, 3);
         OpenTitle();
         _f.Click(Title.uiPanel.Find("Menu/FAQButton")!.GetComponent<Button>()!);
-        Assert.Equal(["http://docs.test/faq"], _f.Urls.Opened);
+        Assert.Equal([("http://docs.test/faq", "common_faq")], pages);
 
         _f.Save.urlDatas.RemoveAll(u => u.name == "faq");
         _f.Click(Title.uiPanel.Find("Menu/FAQButton")!.GetComponent<Button>()!);
-        Assert.Single(_f.Urls.Opened);
+        Assert.Single(pages);
+    }
+
+    [Theory]
+    [InlineData("AgreementButton", "http://docs.test/terms", "common_agreement")]
+    [InlineData("PrivacyButton", "http://docs.test/privacy", "common_privacy")]
+    public void The_agreement_links_open_their_documents(string button, string url, string title)
+    {
+        var pages = new List<(string Url, string Title)>();
+        TitleLinks.WebViewOpener = (u, t) => pages.Add((u, t));
+        OpenTitle();
+        _f.Click(StartButton);
+        _f.Click(_f.Popup(AgreementPopup.PopupName)!, button);
+        Assert.Equal([(url, title)], pages);
+        Assert.NotNull(_f.Popup(AgreementPopup.PopupName));
     }
 }

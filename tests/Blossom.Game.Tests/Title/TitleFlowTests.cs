@@ -296,15 +296,31 @@ public sealed class TitleFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_faq_button_opens_the_faq_link_and_does_nothing_without_one()
+    public void The_faq_button_opens_the_faq_page_and_does_nothing_without_one()
     {
+        var pages = new List<(string Url, string Title)>();
+        TitleLinks.WebViewOpener = (url, title) => pages.Add((url, title));
         Returning(3, 3);
         OpenTitle();
         _f.Click(Title.uiPanel.Find("Menu/FAQButton")!.GetComponent<Button>()!);
-        Assert.Equal(["http://docs.test/faq"], _f.Urls.Opened);
+        Assert.Equal([("http://docs.test/faq", "common_faq")], pages);
 
         _f.Save.urlDatas.RemoveAll(u => u.name == "faq");
         _f.Click(Title.uiPanel.Find("Menu/FAQButton")!.GetComponent<Button>()!);
-        Assert.Single(_f.Urls.Opened);
+        Assert.Single(pages);
+    }
+
+    [Theory]
+    [InlineData("AgreementButton", "http://docs.test/terms", "common_agreement")]
+    [InlineData("PrivacyButton", "http://docs.test/privacy", "common_privacy")]
+    public void The_agreement_links_open_their_documents(string button, string url, string title)
+    {
+        var pages = new List<(string Url, string Title)>();
+        TitleLinks.WebViewOpener = (u, t) => pages.Add((u, t));
+        OpenTitle();
+        _f.Click(StartButton);
+        _f.Click(_f.Popup(AgreementPopup.PopupName)!, button);
+        Assert.Equal([(url, title)], pages);
+        Assert.NotNull(_f.Popup(AgreementPopup.PopupName));
     }
 }

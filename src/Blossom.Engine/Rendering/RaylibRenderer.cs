@@ -33,6 +33,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        Disc();
         var w = Math.Max(1, Raylib.GetScreenWidth());
         var h = Math.Max(1, Raylib.GetScreenHeight());
         if (!_hasFrame || _frame.Texture.Width != w || _frame.Texture.Height != h)
@@ -184,6 +185,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.GenTextureMipmaps(ref _disc);
         Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
+        // Plain shapes sample the disc's solid middle, so shapes and rounded corners share one texture and batch together.
+        Raylib.SetShapesTexture(_disc, new Rectangle(radius - 2, radius - 2, 4, 4));
         return _disc;
     }
 

@@ -56,6 +56,9 @@ public static class GameStartup
         Story.NovelViewController.Register(host);
         Net.DownloadFeature.Register(host);
         Services.WebViewController.Register(host);
+        Home.MypageViewController.Register(host);
+        Home.ComingSoonViewController.Register(host);
+        Services.Settings.SettingsFeature.Register(host);
         // Last, so a screen that exists is never replaced by its stand-in.
         SceneCatalog.RegisterPlaceholders(host);
     }

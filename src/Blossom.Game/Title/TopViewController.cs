@@ -32,6 +32,9 @@ public sealed class TopViewController : ViewControllerBase
 {
     public const string OwnerKey = nameof(TopViewController);
     public const int AlertTagDataSave = 1;
+
+    /// <summary>The alert of a failed save after the player was created: trying again saves the player once more.</summary>
+    public const int AlertTagPlayerSave = 2;
     public const string TitleVoiceChannel = "title";
 
     /// <summary>Picks the title call: an integer from min (inclusive) to max (exclusive). Tests replace it.</summary>
@@ -196,7 +199,16 @@ public sealed class TopViewController : ViewControllerBase
         firstName = player.firstname;
         lastName = player.lastname;
         Save.player_id = player.player_id;
-        if (!App.DataSave()) return;
+        if (!App.DataSave())
+        {
+            // Without the player on file the next start would make yet another account; the player must know.
+            _unsavedPlayer = player;
+            var alert = AlertView.Init();
+            alert.alertTag = AlertTagPlayerSave;
+            alert.Create(Text("top_errorDataSave"), AlertType.cancelable_notice, DidClickAlertButton);
+            return;
+        }
+        _unsavedPlayer = null;
         userIDLabel.Text = Text("top_userid") + " " + player.player_id;
         settingBtn.Node.SetActive(true);
         Save.is_first_time = false;
@@ -224,13 +236,22 @@ public sealed class TopViewController : ViewControllerBase
     /// </summary>
     public void DidClickAlertButton(int alertTag, int buttonIndex)
     {
-        if (alertTag == AlertTagDataSave && buttonIndex == 1) RequestNewIdentity();
+        if (buttonIndex != 1) return;
+        if (alertTag == AlertTagDataSave) RequestNewIdentity();
+        else if (alertTag == AlertTagPlayerSave && _unsavedPlayer != null) DidCreateSocialID(_unsavedPlayer);
     }
+
+    private PlayerData? _unsavedPlayer;
 
     // ---- buttons ----------------------------------------------------------------------------------------------
 
     public void OnStartButtonClicked()
     {
+        if (_unsavedPlayer != null)
+        {
+            DidCreateSocialID(_unsavedPlayer);
+            return;
+        }
         if (!agreementChecked)
         {
             OpenAgreementPopup();

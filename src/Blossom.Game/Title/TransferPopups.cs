@@ -476,6 +476,12 @@ internal static class BackupLook
         img.OutlineWidth = 3;
         img.Shadow = Theme.ButtonShadow with { Color = Theme.ButtonShadow.Color.WithAlpha(0.15f) };
         var b = n.AddComponent<Button>();
+        TitleLook.LoadIfPresent(OwnerKey, "base_shopitem.png", sprite =>
+        {
+            if (img.IsDestroyed) return;
+            img.Sprite = sprite;
+            img.Color = Color.White;
+        });
         var icon = new Node("Icon", n);
         icon.PlaceCenter(76, 64);
         icon.SizeDelta = new Vector2(88, 88);

@@ -49,6 +49,7 @@ public sealed class ScreenFixture : IDisposable
         InputDataTransferCodePopup.callback = null;
         TutorialHelpPopup.callback = null;
         TopViewController.RandomRange = Random.Shared.Next;
+        TitleLinks.WebViewOpener = null;
         KeepGameAreaObj.ResetForTests();
 
         Clock = new ManualClock(1_700_000_000);
@@ -162,6 +163,7 @@ public sealed class ScreenFixture : IDisposable
         AppManager.PersistentDataPath = _dataPath;
         AppManager.saveData = _save;
         Blossom.Game.Boot.GameSound.ContentRoot = _soundRoot;
+        TitleLinks.WebViewOpener = null;
         KeepGameAreaObj.ResetForTests();
         try { Directory.Delete(DataFolder, true); }
         catch (IOException) { }

@@ -205,6 +205,36 @@ public sealed class TitleFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_save_of_the_new_player_says_so_and_trying_again_keeps_the_same_account()
+    {
+        var savePath = Path.Combine(AppManager.PersistentDataPath, AppManager.SaveFileName);
+        OpenTitle();
+        _f.Click(StartButton);
+        _f.Click(_f.Popup(AgreementPopup.PopupName)!, "OkButton");
+        _f.Transport.AnswerJson("api/player/init.json", NewIdentity);
+        _f.Transport.Answer("api/player/create.json", _ =>
+        {
+            // The disk fills up between the two saves.
+            File.Delete(savePath);
+            Directory.CreateDirectory(savePath);
+            return Blossom.Game.Net.RecordingTransport.Ok(CreatedPlayer);
+        });
+        _f.Click(_f.Popup(StartConfirmPopup.PopupName)!, "NewButton");
+        _f.Settle();
+
+        var alert = Assert.Single(_f.Alerts);
+        Assert.Equal(TopViewController.AlertTagPlayerSave, alert.alertTag);
+        Assert.Null(_f.Popup(PlayerNamePopUp.PopupName));
+
+        Directory.Delete(savePath);
+        alert.Press(1);
+        _f.Settle();
+        Assert.Single(_f.Paths, p => p == "api/player/create.json");
+        Assert.Equal(("700001", false), (_f.App.DataLoad().player_id, _f.App.DataLoad().is_first_time));
+        Assert.NotNull(_f.Popup(PlayerNamePopUp.PopupName));
+    }
+
+    [Fact]
     public void A_failed_url_list_keeps_the_buttons_hidden()
     {
         _f.Transport.AnswerJson("api/resource/init.json", """{"msg":"Down for a moment","act":1}""");
@@ -296,15 +326,31 @@ public sealed class TitleFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_faq_button_opens_the_faq_link_and_does_nothing_without_one()
+    public void The_faq_button_opens_the_faq_page_and_does_nothing_without_one()
     {
+        var pages = new List<(string Url, string Title)>();
+        TitleLinks.WebViewOpener = (url, title) => pages.Add((url, title));
         Returning(3, 3);
         OpenTitle();
         _f.Click(Title.uiPanel.Find("Menu/FAQButton")!.GetComponent<Button>()!);
-        Assert.Equal(["http://docs.test/faq"], _f.Urls.Opened);
+        Assert.Equal([("http://docs.test/faq", "common_faq")], pages);
 
         _f.Save.urlDatas.RemoveAll(u => u.name == "faq");
         _f.Click(Title.uiPanel.Find("Menu/FAQButton")!.GetComponent<Button>()!);
-        Assert.Single(_f.Urls.Opened);
+        Assert.Single(pages);
+    }
+
+    [Theory]
+    [InlineData("AgreementButton", "http://docs.test/terms", "common_agreement")]
+    [InlineData("PrivacyButton", "http://docs.test/privacy", "common_privacy")]
+    public void The_agreement_links_open_their_documents(string button, string url, string title)
+    {
+        var pages = new List<(string Url, string Title)>();
+        TitleLinks.WebViewOpener = (u, t) => pages.Add((u, t));
+        OpenTitle();
+        _f.Click(StartButton);
+        _f.Click(_f.Popup(AgreementPopup.PopupName)!, button);
+        Assert.Equal([(url, title)], pages);
+        Assert.NotNull(_f.Popup(AgreementPopup.PopupName));
     }
 }

@@ -9,7 +9,7 @@ public sealed class TitlePopupTests : IDisposable
 {
     private readonly ScreenFixture _f = new();
 
-    public TitlePopupTests() => _f.Load(SceneNames.MypageScene);
+    public TitlePopupTests() => _f.Load(SceneNames.NewsScene);
 
     public void Dispose() => _f.Dispose();
 

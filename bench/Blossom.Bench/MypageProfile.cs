@@ -30,26 +30,23 @@ public static class MypageProfile
 
         var steps = new (string Name, Func<string, object?> Work)[]
         {
-            ("open connection (pool) + PRAGMAs", _ => { using var c = s.Db.Open(); return null; }),
+            ("open connection (pool)", _ => { using var c = s.Db.Open(); return null; }),
             ("gate: operator switches", _ => s.Db.Read(c => OperatorSettings.Read(c, s.Rules))),
-            ("gate: player by SOCIALID", id => s.Db.Read(c => PlayerRow.BySocialId(c, id))),
+            ("gate: id and frozen by SOCIALID", id => s.Db.Read(c => GateLookup(c, id))),
+            ("gate: whole (1 connection, 2 queries)", id => s.Db.Read(c => { OperatorSettings.Read(c, s.Rules); return GateLookup(c, id); })),
             ("player row by SOCIALID, own connection, new statement", id => PlayerRow.BySocialId(Own(s), id)),
             ("player row by SOCIALID, own connection, statement prepared once", id => Prepared(s, id)),
-            ("player id only by SOCIALID, own connection, new statement", id => Own(s).Long("SELECT id FROM players WHERE social_id = $s", ("$s", id))),
-            ("gate: whole (1 connection, 2 queries)", id => s.Db.Read(c => { OperatorSettings.Read(c, s.Rules); return PlayerRow.BySocialId(c, id); })),
-            ("Players.Load", id => s.Db.Read(c => Players.Load(c, s, Id(c, id)))),
-            ("StoryView.ReadChapters", id => s.Db.Read(c => StoryView.ReadChapters(c, Id(c, id)))),
-            ("Players.ToData", id => s.Db.Read(c => Players.ToData(c, s, Players.Load(c, s, Id(c, id)), Lang.English))),
-            ("StoryView.Current", id => s.Db.Read(c => StoryView.Current(c, s, Players.Load(c, s, Id(c, id)), Lang.English))),
-            ("Achievements.Receivable", id => s.Db.Read(c => Achievements.Receivable(c, s, Players.Load(c, s, Id(c, id))))),
-            ("Mypage.News", id => s.Db.Read(c => Mypage.News(c, s, Players.Load(c, s, Id(c, id)), s.Clock.Now))),
-            ("Errands.Slots", id => s.Db.Read(c => Errands.Slots(c, s, Players.Load(c, s, Id(c, id)), Lang.English))),
-            ("Mypage.Build (whole record)", id => s.Db.Read(c => Mypage.Build(c, s, Players.Load(c, s, Id(c, id)), request, Lang.English))),
-            ("JSON of the envelope", id => JsonSerializer.SerializeToUtf8Bytes(new Envelope { data = Built(s, id, request) }, Json.Options)),
+            ("Players.Load (the record's player row)", id => s.Db.Read(c => Players.Load(c, s, GateLookup(c, id)))),
+            ("PlayerView.Load (+ chapters read, characters)", id => s.Db.Read(c => PlayerView.Load(c, Players.Load(c, s, GateLookup(c, id))))),
+            ("Achievements.Receivable (+ view)", id => s.Db.Read(c => Achievements.Receivable(c, s, PlayerView.Load(c, Players.Load(c, s, GateLookup(c, id)))))),
+            ("Mypage.News (+ row)", id => s.Db.Read(c => Mypage.News(c, s, Players.Load(c, s, GateLookup(c, id)), s.Clock.Now))),
+            ("Errands.Slots (+ view)", id => s.Db.Read(c => Errands.Slots(c, s, PlayerView.Load(c, Players.Load(c, s, GateLookup(c, id))), Lang.English))),
+            ("Mypage.Build (whole record, + row)", id => s.Db.Read(c => Mypage.Build(c, s, Players.Load(c, s, GateLookup(c, id)), request, Lang.English))),
+            ("JSON of the envelope (+ whole record)", id => JsonSerializer.SerializeToUtf8Bytes(new Envelope { data = Built(s, id, request) }, Json.Options)),
         };
 
         Console.WriteLine();
-        Console.WriteLine($"home record, piece by piece (one thread, {Passes} calls each; steps that need a player include Players.Load's lookup):");
+        Console.WriteLine($"home record, piece by piece (one thread, {Passes} calls each; '+' names what a step also does to get its input):");
         Console.WriteLine("| step | mean µs |");
         Console.WriteLine("|---|---:|");
         foreach (var (name, work) in steps)
@@ -78,6 +75,12 @@ public static class MypageProfile
             ("SELECT 1 on the thread's own open connection", _ => Own(s).Long("SELECT 1")),
             steps.First(x => x.Name.StartsWith("gate: whole", StringComparison.Ordinal)),
             steps.First(x => x.Name.StartsWith("Mypage.Build", StringComparison.Ordinal)),
+            ("Mypage.Build in one read transaction", id => s.Db.Read(c =>
+            {
+                // One WAL read snapshot for the whole record instead of one per statement.
+                using var tx = c.BeginTransaction(deferred: true);
+                return Mypage.Build(c, s, Players.Load(c, s, GateLookup(c, id)), request, Lang.English);
+            })),
         };
         var threadCounts = new[] { 1, 4, Environment.ProcessorCount };
         Console.WriteLine();
@@ -142,9 +145,10 @@ public static class MypageProfile
         return calls / Stopwatch.GetElapsedTime(t0).TotalSeconds;
     }
 
-    private static long Id(Microsoft.Data.Sqlite.SqliteConnection c, string socialId) =>
-        PlayerRow.BySocialId(c, socialId)?.id ?? throw new InvalidOperationException("player vanished");
+    /// <summary>The identity lookup the player gate makes (the row id and the frozen flag only).</summary>
+    public static long GateLookup(Microsoft.Data.Sqlite.SqliteConnection c, string socialId) =>
+        c.List("SELECT id, frozen FROM players WHERE social_id = $s", r => r.GetInt64(0), ("$s", socialId)).FirstOrDefault();
 
     private static object Built(ServerServices s, string socialId, HttpRequest request) =>
-        s.Db.Read(c => Mypage.Build(c, s, Players.Load(c, s, Id(c, socialId)), request, Lang.English));
+        s.Db.Read(c => Mypage.Build(c, s, Players.Load(c, s, GateLookup(c, socialId)), request, Lang.English));
 }

@@ -10,8 +10,8 @@ using SQLitePCL;
 namespace Blossom.Bench;
 
 /// <summary>
-/// Every SQL statement one home record runs, as the player gate and the endpoint make them (three connections:
-/// gate, daily-present check, record), with SQLite's own timing of each statement.
+/// Every SQL statement one home record runs, as the player gate and the endpoint make them (two connections:
+/// the gate's and the record's), with SQLite's own timing of each statement.
 /// </summary>
 public static class MypageQueryTrace
 {
@@ -48,10 +48,13 @@ public static class MypageQueryTrace
             var id = Traced(c =>
             {
                 OperatorSettings.Read(c, s.Rules);
-                return PlayerRow.BySocialId(c, socialId)!.id;
+                return MypageProfile.GateLookup(c, socialId);
             });
-            Traced(c => Presents.DailyPresentDue(s, Players.Load(c, s, id)));
-            Traced(c => Mypage.Build(c, s, Players.Load(c, s, id), request, Lang.English));
+            Traced(c =>
+            {
+                var p = Players.Load(c, s, id);
+                return Presents.DailyPresentDue(s, p) ? null : Mypage.Build(c, s, p, request, Lang.English);
+            });
         }
 
         Console.WriteLine();

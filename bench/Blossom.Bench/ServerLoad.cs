@@ -29,9 +29,8 @@ public static class ServerLoad
           --max-requests N   stop a measured phase after this many answers (default 2000000)
           --content-dir DIR  the repository's content/ folder (default: the one beside the executable)
           --profile          also time the pieces of the home record in-process (see docs/performance.md)
-          --sqlite-memstatus-off
-                             experiment: switch off SQLite's allocation statistics (a process-wide lock taken on
-                             every allocation) before the server opens its database
+
+        The short form `server-load CLIENTS SECONDS` sets the first two.
         """;
 
     /// <summary>The endpoints measured, the first being the base of the ratios.</summary>
@@ -60,8 +59,6 @@ public static class ServerLoad
             Console.WriteLine(Usage);
             return 0;
         }
-
-        if (o.SqliteMemstatusOff) Console.WriteLine($"SQLite allocation statistics off: {SqliteTuning.MemstatusOff()}");
 
         var dataDir = Directory.CreateTempSubdirectory("blossom-load-").FullName;
         try
@@ -280,11 +277,11 @@ public static class ServerLoad
         public long MaxRequests = 2_000_000;
         public string? ContentDir;
         public bool Profile;
-        public bool SqliteMemstatusOff;
 
         public static Options Parse(string[] args)
         {
             var o = new Options();
+            var positional = 0;
             for (var i = 0; i < args.Length; i++)
             {
                 var name = args[i];
@@ -310,7 +307,12 @@ public static class ServerLoad
                             throw new ArgumentException($"--content-dir: '{o.ContentDir}' has no server/ folder");
                         break;
                     case "--profile": o.Profile = true; break;
-                    case "--sqlite-memstatus-off": o.SqliteMemstatusOff = true; break;
+                    case var bare when !bare.StartsWith('-') && positional < 2:
+                        // `server-load 64 10`: clients, then seconds.
+                        i--;
+                        if (positional++ == 0) o.Clients = (int)Number(1, 512);
+                        else o.Seconds = Number(0.5, 600);
+                        break;
                     default: throw new ArgumentException($"unknown option '{name}'");
                 }
             }

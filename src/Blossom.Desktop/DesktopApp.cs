@@ -38,6 +38,14 @@ public sealed class DesktopApp
         _sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
 
+    private static readonly bool Timings = Environment.GetEnvironmentVariable("BLOSSOM_TIMINGS") == "1";
+
+    /// <summary>With BLOSSOM_TIMINGS=1, start-up stages are reported on stderr (milliseconds since the process started).</summary>
+    private void Stage(string what)
+    {
+        if (Timings) Console.Error.WriteLine($"[blossom] {what}: {(_sinceProcessStart.TotalSeconds + Now) * 1000:0} ms after process start");
+    }
+
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
     public int Run()
@@ -75,6 +83,7 @@ public sealed class DesktopApp
             }
         }
 
+        Stage("settings read");
         var serverTask = StartServer(dataDir);
 
         var headless = _cmd.Headless;
@@ -105,9 +114,12 @@ public sealed class DesktopApp
             windowInput = new RaylibInput();
             input = windowInput;
         }
+        Stage(headless ? "headless renderer ready" : "window open");
         var audio = RaylibAudio.Open(silent: headless || _cmd.NoAudio);
+        Stage("audio ready");
 
         LoadFonts();
+        Stage("fonts read");
 
         using var host = new GameHost(renderer: renderer, input: input, audio: audio);
         host.Platform.UrlOpener = new DesktopUrlOpener();
@@ -117,6 +129,7 @@ public sealed class DesktopApp
         Demo.DemoScene.Register(host);
 
         var server = serverTask.GetAwaiter().GetResult();
+        Stage("server ready");
         var options = new GameStartOptions
         {
             DataDir = dataDir,
@@ -309,8 +322,7 @@ public sealed class DesktopApp
             if (!firstFrameReported && renderer.FramesDrawn > 0)
             {
                 firstFrameReported = true;
-                if (Environment.GetEnvironmentVariable("BLOSSOM_TIMINGS") == "1")
-                    Console.Error.WriteLine($"[blossom] first frame {(_sinceProcessStart.TotalSeconds + Now) * 1000:0} ms after process start");
+                Stage("first frame");
             }
 
             if (AfterFrame()) break;

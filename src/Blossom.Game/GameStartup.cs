@@ -39,6 +39,7 @@ public static class GameStartup
         AppManager.PersistentDataPath = options.DataDir;
         AppManager.Settings = ReadSettings(options);
         GameSound.ContentRoot = options.ContentDir;
+        StartDeviceServices(host, options);
 
         RegisterScreens(host);
         if (options.StartScene == null) host.Scenes.LoadSceneAsync(SceneNames.TopScene);
@@ -52,6 +53,12 @@ public static class GameStartup
         PlayerStatus.Register(host);
         TopViewController.Register(host);
         TitlePopups.Register(host);
+        Story.NovelViewController.Register(host);
+        Net.DownloadFeature.Register(host);
+        Services.WebViewController.Register(host);
+        Home.MypageViewController.Register(host);
+        Home.ComingSoonViewController.Register(host);
+        Services.Settings.SettingsFeature.Register(host);
         // Last, so a screen that exists is never replaced by its stand-in.
         SceneCatalog.RegisterPlaceholders(host);
     }
@@ -77,6 +84,17 @@ public static class GameStartup
             settings = settings with { ServerUrlDevelop = url, ServerUrlProduction = url };
         }
         return settings;
+    }
+
+    /// <summary>The asset cache shared by pictures, sounds and chapters, and the desktop's local notifications.</summary>
+    private static void StartDeviceServices(GameHost host, GameStartOptions options)
+    {
+        Net.LoadAsset.BuiltinFolder = Path.Combine(options.ContentDir, "builtin");
+        Net.LoadAsset.FileManager ??= Net.LoadAsset.CreateFileManager(host, Path.Combine(options.DataDir, "AssetCache"),
+            new Blossom.Scenario.Assets.HttpClientTransport(new HttpClient()));
+        var notices = new Services.Notifications.DesktopNotificationService(Path.Combine(options.DataDir, "notifications.json"));
+        Services.Notifications.PushNotifications.UseService(notices);
+        Services.Notifications.NotificationToaster.Install(host, notices);
     }
 
     private static void LoadFontsIfMissing(string contentDir)

@@ -102,7 +102,7 @@ public sealed class RewardTests
         Assert.Equal([1, 201, 202], open);
         var still = tomoe.At("tabs.1.items.0");
         Assert.False(still.Bool("is_lock"));
-        Assert.Equal("ev_tomoe_01.png", still.Str("filenames.0"));
+        Assert.Equal("event_02.jpg", still.Str("filenames.0"));
     }
 
     [Fact]

@@ -603,6 +603,56 @@ def clothes(ctx, L):
         ctx.rectangle(*P(-1.75, 3.05), 0.1 * U, 0.5 * U)
         ctx.set_source_rgba(*col('#c8a040'))
         ctx.fill()
+    elif kind == 'yukata':
+        # summer kimono: crossed collar, left over right, with the lead's flower scattered on the cloth
+        ctx.set_source(shade_grad)
+        ctx.paint()
+        rnd = random.Random(L['flower'])
+        for i in range(22):
+            x, y = rnd.uniform(-2.6, 2.6), rnd.uniform(1.9, 4.8)
+            ctx.push_group()
+            if L['flower'] == 'wisteria':
+                from paint import wisteria as _w
+                _w(ctx, *P(x, y - 0.25), U * 0.5, L['flower_c'], seed=i)
+            else:
+                flower(ctx, L['flower'] if L['flower'] != 'rose' else 'sakura', *P(x, y), U * 0.2, rnd.uniform(0, 6),
+                       mix(L['flower_c'], '#ffffff', 0.3))
+            ctx.pop_group_to_source()
+            ctx.paint_with_alpha(0.75)
+        for side, width in ((-1, 0.5), (1, 0.5)):
+            path(ctx, [(side * 0.34, 1.55), (side * (0.34 + width), 1.62), (-side * 0.6, 3.4), (-side * 0.75, 3.2)])
+            ctx.set_source_rgba(*col('#fbf8f2') if side > 0 else col(mix(main, dark, 0.5)))
+            ctx.fill()
+        # the obi's top edge at the bottom of the picture
+        ctx.rectangle(*P(-2.8, 4.35), 5.6 * U, 0.5 * U)
+        ctx.set_source(lin(0, CY + 4.35 * U, 0, CY + 4.85 * U, [(0, acc), (1, mix(acc, '#000000', 0.3))]))
+        ctx.fill()
+    elif kind == 'formal':
+        # evening suit: black with satin lapels, a bow tie in the signature colour
+        for side in (-1, 1):
+            path(ctx, [(side * 0.05, 1.66), (side * 0.42, 1.47), (side * 0.5, 1.6), (side * 0.26, 1.95)])
+            ctx.set_source_rgba(*col('#ffffff'))
+            ctx.fill()
+        for k in range(3):
+            ctx.arc(*P(0, 2.3 + k * 0.4), U * 0.035, 0, 2 * math.pi)
+            ctx.set_source_rgba(*col('#2a2a30'))
+            ctx.fill()
+        for side in (-1, 1):
+            path(ctx, [(side * 0.5, 1.55), (side * 1.4, 1.92), (side * 2.3, 2.35), (side * 2.7, 3.3), (side * 2.8, 4.8),
+                       (side * 0.5, 4.8), (side * 0.45, 3.9), (side * 0.62, 2.6)])
+            ctx.set_source(lin(CX - 2.7 * U, 0, CX + 2.7 * U, 0, [(0, '#0e0e14'), (0.6, '#24242e'), (1, '#121218')]))
+            ctx.fill()
+            path(ctx, [(side * 0.5, 1.55), (side * 0.95, 1.8), (side * 1.0, 2.4), (side * 0.5, 3.8), (side * 0.62, 2.6)])
+            ctx.set_source(lin(CX, CY + 1.6 * U, CX + side * U, CY + 3.6 * U, [(0, '#3a3a48'), (1, '#15151c')]))
+            ctx.fill()
+        path(ctx, [(0, 1.78), (-0.34, 1.62), (-0.36, 1.94)])
+        ctx.set_source_rgba(*col(acc))
+        ctx.fill()
+        path(ctx, [(0, 1.78), (0.34, 1.62), (0.36, 1.94)])
+        ctx.fill()
+        ctx.arc(*P(0, 1.78), U * 0.07, 0, 2 * math.pi)
+        ctx.set_source_rgba(*mix(acc, '#000000', 0.3))
+        ctx.fill()
     # where the arms part from the chest, and a soft fold under each shoulder
     for side in (-1, 1):
         ctx.set_source_rgba(*col(dark, 0.45))
@@ -637,8 +687,19 @@ def signature_flower(ctx, L):
         leaf(ctx, *P(1.0, -0.5), U * 0.35, -0.5, '#5f9a4a')
 
 
-def bust(lead, face='normal'):
-    L = LEADS[lead]
+OUTFITS = {
+    'rinne': {'yukata': dict(main='#f0b88a', main_dark='#b8704a'), 'formal': dict(accent='#ff7f6e')},
+    'tomoe': {'yukata': dict(main='#2a3a66', main_dark='#141c36', accent='#c8d0e8'), 'formal': dict(accent='#3a5ac8')},
+    'hayase': {'yukata': dict(main='#4ab0c8', main_dark='#2a7090', accent='#ffd23f'), 'formal': dict(accent='#f6b03a')},
+    'chiyo': {'yukata': dict(main='#e8e0f4', main_dark='#a898c8', accent='#5a4a78'), 'formal': dict(accent='#9a7be0')},
+}
+
+
+def bust(lead, face='normal', outfit=None):
+    L = dict(LEADS[lead])
+    if outfit:
+        L.update(OUTFITS[lead][outfit])
+        L['clothes'] = outfit
     back, front = hair_shapes(L['style'])
     hair_base = lambda c, shapes: [s(c) for s in shapes]
 

@@ -37,7 +37,13 @@ internal static class DemoWidgets
         var sliderPanel = Panel(root, "SliderPanel", 40, 1064, 720, 100, Theme.Ivory.WithAlpha(0.94f), Theme.CardRadius);
         Text(sliderPanel, "SliderTitle", "音量 / Volume", 24, Theme.Plum, 28, 0, 190, 100, bold: true, align: TextAlignment.MiddleLeft);
         var value = Text(sliderPanel, "SliderValue", "70%", 24, Theme.RoseDeep, 600, 0, 96, 100, bold: true, align: TextAlignment.MiddleRight);
-        var slider = Ui.Slider("Volume", 0, 100, 70, v => value.Text = $"{v:0}%", wholeNumbers: true).Build(sliderPanel);
+        var audio = root.Host.Audio;
+        audio.MusicVolume = 0.7f;
+        var slider = Ui.Slider("Volume", 0, 100, 70, v =>
+        {
+            value.Text = $"{v:0}%";
+            audio.MusicVolume = v / 100f;
+        }, wholeNumbers: true).Build(sliderPanel);
         Place(slider, 220, 26, 370, 48);
 
         // A text field that greets whoever types their name.

@@ -33,6 +33,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        Disc();
         var w = Math.Max(1, Raylib.GetScreenWidth());
         var h = Math.Max(1, Raylib.GetScreenHeight());
         if (!_hasFrame || _frame.Texture.Width != w || _frame.Texture.Height != h)
@@ -133,14 +134,60 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var r = ToScreen(rect);
-        var px = radius * _view.Scale;
+        var px = MathF.Min(radius * _view.Scale, MathF.Min(r.Width, r.Height) / 2);
+        var c = ToRl(color);
         if (px < 0.5f)
         {
-            Raylib.DrawRectangleRec(r, ToRl(color));
+            Raylib.DrawRectangleRec(r, c);
             return;
         }
-        var (roundness, segments) = Roundness(r, px);
-        Raylib.DrawRectangleRounded(r, roundness, segments, ToRl(color));
+        // Corners are quarters of a smooth disc (so their edges are anti-aliased at any size); the rest is three
+        // rectangles that meet them edge to edge, so a translucent fill is never drawn twice over.
+        var disc = Disc();
+        float d = disc.Width / 2f;
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        Raylib.DrawRectangleRec(new Rectangle(x0 + px, y0, r.Width - 2 * px, r.Height), c);
+        if (r.Height > 2 * px)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(x0, y0 + px, px, r.Height - 2 * px), c);
+            Raylib.DrawRectangleRec(new Rectangle(x1 - px, y0 + px, px, r.Height - 2 * px), c);
+        }
+        Raylib.DrawTexturePro(disc, new Rectangle(0, 0, d, d), new Rectangle(x0, y0, px, px), Vector2.Zero, 0, c);
+        Raylib.DrawTexturePro(disc, new Rectangle(d, 0, d, d), new Rectangle(x1 - px, y0, px, px), Vector2.Zero, 0, c);
+        Raylib.DrawTexturePro(disc, new Rectangle(0, d, d, d), new Rectangle(x0, y1 - px, px, px), Vector2.Zero, 0, c);
+        Raylib.DrawTexturePro(disc, new Rectangle(d, d, d, d), new Rectangle(x1 - px, y1 - px, px, px), Vector2.Zero, 0, c);
+    }
+
+    private Texture2D _disc;
+
+    /// <summary>A white disc with a one-pixel soft rim and mipmaps: scaled to any radius it keeps a smooth edge.</summary>
+    private unsafe Texture2D Disc()
+    {
+        if (_disc.Id != 0) return _disc;
+        const int size = 256;
+        const float radius = size / 2f;
+        var px = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var dx = x + 0.5f - radius;
+            var dy = y + 0.5f - radius;
+            var a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            var i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(a * 255);
+        }
+        fixed (byte* p = px)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _disc = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref _disc);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
+        // Plain shapes sample the disc's solid middle, so shapes and rounded corners share one texture and batch together.
+        Raylib.SetShapesTexture(_disc, new Rectangle(radius - 2, radius - 2, 4, 4));
+        return _disc;
     }
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
@@ -182,7 +229,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         if (color.A <= 0 || radius <= 0) return;
-        Raylib.DrawCircleV(ToScreen(center), radius * _view.Scale, ToRl(color));
+        var c = ToScreen(center);
+        var r = radius * _view.Scale;
+        var disc = Disc();
+        Raylib.DrawTexturePro(disc, new Rectangle(0, 0, disc.Width, disc.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, ToRl(color));
     }
 
     // ---- textures ---------------------------------------------------------------------------------------------
@@ -241,35 +291,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (tint.A <= 0) return;
         var g = Handle(texture);
         if (g == null) return;
-        // border: left, bottom, right, top (pixels of the source); corners keep border × borderScale canvas units.
-        float l = border.X, b = border.Y, r = border.Z, t = border.W;
-        float dl = l * borderScale, db = b * borderScale, dr = r * borderScale, dt = t * borderScale;
-        // A destination narrower than its corners shrinks them proportionally instead of overlapping.
-        if (dl + dr > dest.Width && dl + dr > 0) { var k = dest.Width / (dl + dr); dl *= k; dr *= k; }
-        if (db + dt > dest.Height && db + dt > 0) { var k = dest.Height / (db + dt); db *= k; dt *= k; }
-        float[] sx = [source.X, source.X + l, source.XMax - r, source.XMax];
-        float[] sy = [source.Y, source.Y + b, source.YMax - t, source.YMax];
-        float[] dx = [dest.X, dest.X + dl, dest.XMax - dr, dest.XMax];
-        float[] dy = [dest.Y, dest.Y + db, dest.YMax - dt, dest.YMax];
         var c = ToRl(tint);
-        for (var j = 0; j < 3; j++)
-        for (var i = 0; i < 3; i++)
-        {
-            var sw = sx[i + 1] - sx[i];
-            var sh = sy[j + 1] - sy[j];
-            var dw = dx[i + 1] - dx[i];
-            var dh = dy[j + 1] - dy[j];
-            if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
-            var src = Source(g, new Rect(sx[i], sy[j], sw, sh));
-            Raylib.DrawTexturePro(g.Texture, src, ToScreen(new Rect(dx[i], dy[j], dw, dh)), Vector2.Zero, 0, c);
-        }
+        foreach (var (src, dst) in NineSlice.Cells(source, border, dest, borderScale))
+            Raylib.DrawTexturePro(g.Texture, Source(g, src), ToScreen(dst), Vector2.Zero, 0, c);
     }
 
     // ---- text -------------------------------------------------------------------------------------------------
 
     public void DrawGlyphs(IFont font, float size, ReadOnlySpan<GlyphQuad> glyphs)
     {
-        if (glyphs.Length == 0 || font is not FontFace face) return;
+        if (glyphs.Length == 0) return;
+        if (font is not FontFace face)
+        {
+            DrawWithBuiltInFont(font, size, glyphs);
+            return;
+        }
         var pxPerEm = size * _view.Scale;
         if (pxPerEm < 1) return;
         var bucket = GlyphAtlas.BucketFor(pxPerEm);
@@ -293,6 +329,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // Whole-pixel corners keep small text sharp; the advance positions stay exact, so spacing is unchanged.
             var dest = new Rectangle(MathF.Round(pen.X + slot.Left * k), MathF.Round(pen.Y + slot.Top * k), slot.Width * k, slot.Height * k);
             Raylib.DrawTexturePro(tex, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), dest, Vector2.Zero, 0, ToRl(q.Color));
+        }
+    }
+
+    /// <summary>
+    /// Text in a face without glyph data (the fixed-metric stand-in when the font file is missing) is drawn with the
+    /// library's small built-in Latin font, so screens stay readable while the missing file is reported.
+    /// </summary>
+    private void DrawWithBuiltInFont(IFont font, float size, ReadOnlySpan<GlyphQuad> glyphs)
+    {
+        var builtIn = Raylib.GetFontDefault();
+        var px = size * _view.Scale;
+        var descent = font.Descent(size);
+        var ascent = font.Ascent(size);
+        foreach (var q in glyphs)
+        {
+            if (q.Color.A <= 0) continue;
+            var top = ToScreen(new Vector2(q.Position.X, q.Position.Y + descent + ascent));
+            Raylib.DrawTextCodepoint(builtIn, q.Codepoint < 128 ? q.Codepoint : '?', top, px, ToRl(q.Color));
         }
     }
 
@@ -435,6 +489,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _pageTextures.Clear();
         if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
         _hasFrame = false;
+        if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
+        _disc = default;
         _blur?.Dispose();
     }
 

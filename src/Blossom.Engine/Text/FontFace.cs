@@ -37,7 +37,7 @@ public sealed class FontFace : IFont, IDisposable
     public int UnitsPerEm => Tables.UnitsPerEm;
 
     /// <summary>Reads a font file; null (reported once on stderr) when it is missing or not a usable font.</summary>
-    public static FontFace? Load(string path, int maxAtlasPages = 8)
+    public static FontFace? Load(string path, int maxAtlasPages = 5)
     {
         try
         {
@@ -51,7 +51,7 @@ public sealed class FontFace : IFont, IDisposable
     }
 
     /// <summary>Reads a font from bytes; throws <see cref="InvalidDataException"/> when they are not a usable font.</summary>
-    public static FontFace FromBytes(string name, byte[] data, int maxAtlasPages = 8) =>
+    public static FontFace FromBytes(string name, byte[] data, int maxAtlasPages = 5) =>
         new(name, data, FontFaceTables.Parse(data), maxAtlasPages);
 
     public bool HasGlyph(int codepoint) => Tables.GlyphIndex(codepoint) != 0;

@@ -1,20 +1,18 @@
 using Blossom.Engine;
+using Blossom.Game.Services;
 
 namespace Blossom.Game.Title;
 
-/// <summary>
-/// Opens a document link (terms, privacy, FAQ). The in-app web view installs itself here; until it does, the page
-/// opens in the system browser so the player can still read it.
-/// </summary>
+/// <summary>Opens a document link (terms, privacy, FAQ) in the in-app web view, with a localized title key.</summary>
 public static class TitleLinks
 {
-    /// <summary>Shows a page: its address and the localized key of the view's title.</summary>
+    /// <summary>Replaces the web view (tests record the pages asked for).</summary>
     public static Action<string, string>? WebViewOpener { get; set; }
 
     public static void OpenWebView(string url, string titleKey)
     {
-        if (string.IsNullOrEmpty(url)) return;
+        if (string.IsNullOrEmpty(url) || !GameHost.HasCurrent) return;
         if (WebViewOpener != null) WebViewOpener(url, titleKey);
-        else if (GameHost.HasCurrent) GameHost.Current.Platform.UrlOpener.Open(url);
+        else WebViewController.Open(GameHost.Current, url, titleKey);
     }
 }

@@ -66,6 +66,19 @@ public static class TitleLook
         return artImg;
     }
 
+    /// <summary>
+    /// Loads a built-in picture for an owner when the build has it; a picture that is not part of the build is
+    /// simply not asked for, so the theme's drawing stays without a warning.
+    /// </summary>
+    public static void LoadIfPresent(string owner, string fileName, Action<Blossom.Engine.Rendering.Sprite> onLoaded)
+    {
+        if (!File.Exists(Path.Combine(AppManager.MainContentFolder, fileName))) return;
+        AppManager.Instance?.LoadSprite(owner, sprite =>
+        {
+            if (sprite != null) onLoaded(sprite);
+        }, fileName);
+    }
+
     /// <summary>Releases the pictures the title's look loaded.</summary>
     public static void Release() => AppManager.Instance?.DestroySprite(OwnerKey);
 
@@ -117,6 +130,7 @@ internal static class PopupParts
         var l = ViewParts.Text(name, card, text, size > 0 ? size : Theme.BodySize, color ?? Theme.Text, alignment, bold);
         l.Node.PlaceTopLeft(48, y, card.SizeDelta.X - 96, height);
         l.Overflow = TextOverflow.Shrink;
+        l.LineSpacing = 1.3f;
         return l;
     }
 

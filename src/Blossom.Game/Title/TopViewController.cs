@@ -32,6 +32,9 @@ public sealed class TopViewController : ViewControllerBase
 {
     public const string OwnerKey = nameof(TopViewController);
     public const int AlertTagDataSave = 1;
+
+    /// <summary>The alert of a failed save after the player was created: trying again saves the player once more.</summary>
+    public const int AlertTagPlayerSave = 2;
     public const string TitleVoiceChannel = "title";
 
     /// <summary>Picks the title call: an integer from min (inclusive) to max (exclusive). Tests replace it.</summary>
@@ -196,7 +199,16 @@ public sealed class TopViewController : ViewControllerBase
         firstName = player.firstname;
         lastName = player.lastname;
         Save.player_id = player.player_id;
-        if (!App.DataSave()) return;
+        if (!App.DataSave())
+        {
+            // Without the player on file the next start would make yet another account; the player must know.
+            _unsavedPlayer = player;
+            var alert = AlertView.Init();
+            alert.alertTag = AlertTagPlayerSave;
+            alert.Create(Text("top_errorDataSave"), AlertType.cancelable_notice, DidClickAlertButton);
+            return;
+        }
+        _unsavedPlayer = null;
         userIDLabel.Text = Text("top_userid") + " " + player.player_id;
         settingBtn.Node.SetActive(true);
         Save.is_first_time = false;
@@ -224,13 +236,22 @@ public sealed class TopViewController : ViewControllerBase
     /// </summary>
     public void DidClickAlertButton(int alertTag, int buttonIndex)
     {
-        if (alertTag == AlertTagDataSave && buttonIndex == 1) RequestNewIdentity();
+        if (buttonIndex != 1) return;
+        if (alertTag == AlertTagDataSave) RequestNewIdentity();
+        else if (alertTag == AlertTagPlayerSave && _unsavedPlayer != null) DidCreateSocialID(_unsavedPlayer);
     }
+
+    private PlayerData? _unsavedPlayer;
 
     // ---- buttons ----------------------------------------------------------------------------------------------
 
     public void OnStartButtonClicked()
     {
+        if (_unsavedPlayer != null)
+        {
+            DidCreateSocialID(_unsavedPlayer);
+            return;
+        }
         if (!agreementChecked)
         {
             OpenAgreementPopup();
@@ -303,7 +324,7 @@ public sealed class TopViewController : ViewControllerBase
         panel.Stretch();
         top.uiPanel = panel;
 
-        var glow = Shapes.Disc("Glow", panel, 520, Theme.Ivory.WithAlpha(0.18f));
+        var glow = Shapes.Disc("Glow", panel, 520, Theme.Ivory.WithAlpha(0.12f));
         glow.Node.PlaceCenter(400, 1010);
         glow.Node.SizeDelta = new Vector2(620, 200);
         var start = ViewParts.PillButton("StartButton", panel, Text("top_start"), new Vector2(440, 104));
@@ -343,7 +364,7 @@ public sealed class TopViewController : ViewControllerBase
 
         top.titleCallList = GameSound.BuiltinClips("title_call_");
         if (top.titleCallList.Count == 0) top.titleCallList = null;
-        top.bgm = GameSound.BuiltinClip("title_bgm");
+        top.bgm = GameSound.BuiltinClip("bgm_title") ?? GameSound.BuiltinClip("title_bgm");
     }
 
     private static Button SmallButton(Node menu, string name, string text, int index)

@@ -42,13 +42,13 @@ public sealed class ButtonFace : Component
             label.Text = TitleLook.Text(key);
             if (faceName == "gene_btn_check_ng.png") label.Color = Theme.Ivory;
         }
-        AppManager.Instance?.LoadSprite(OwnerKey, sprite =>
+        TitleLook.LoadIfPresent(OwnerKey, faceName, sprite =>
         {
-            if (sprite == null || IsDestroyed || FaceName != faceName || img == null) return;
+            if (IsDestroyed || FaceName != faceName || img == null) return;
             img.Sprite = sprite;
             img.Color = Color.White;
             if (label != null) label.Node.SetActive(false);
-        }, faceName);
+        });
     }
 
     protected override void OnDestroy() => AppManager.Instance?.DestroySprite(OwnerKey);
@@ -305,6 +305,7 @@ public sealed class DataTransferPopup : Component, ISendParamData<DataTransferPo
                 message.Text = TitleLook.Text("dataTransfer_completeInfo");
                 Show(icon: true, info: false, field: false, close: false, ok: true);
                 SetOk(true);
+                okButton.Node.PlaceCenter(PopupParts.Width / 2, okButton.Node.Parent!.SizeDelta.Y - 70);
                 break;
             case BACKUP_STATE.backup_error:
                 info.Text = TitleLook.Text("dataTransfer_errorInfo");
@@ -454,12 +455,12 @@ internal static class BackupLook
     {
         var card = PopupParts.Card(parent, name, height);
         var img = card.GetComponent<Image>()!;
-        AppManager.Instance?.LoadSprite(OwnerKey, sprite =>
+        TitleLook.LoadIfPresent(OwnerKey, "gene_popup_base_b.jpg", sprite =>
         {
-            if (sprite == null || img.IsDestroyed) return;
+            if (img.IsDestroyed) return;
             img.Sprite = sprite;
             img.Color = Color.White;
-        }, "gene_popup_base_b.jpg");
+        });
         return card;
     }
 
@@ -475,6 +476,12 @@ internal static class BackupLook
         img.OutlineWidth = 3;
         img.Shadow = Theme.ButtonShadow with { Color = Theme.ButtonShadow.Color.WithAlpha(0.15f) };
         var b = n.AddComponent<Button>();
+        TitleLook.LoadIfPresent(OwnerKey, "base_shopitem.png", sprite =>
+        {
+            if (img.IsDestroyed) return;
+            img.Sprite = sprite;
+            img.Color = Color.White;
+        });
         var icon = new Node("Icon", n);
         icon.PlaceCenter(76, 64);
         icon.SizeDelta = new Vector2(88, 88);
@@ -493,18 +500,18 @@ internal static class BackupLook
         if (icon.Find("Badge") == null)
         {
             img.Color = iconName == IconBackup ? Theme.Mint : Theme.Lavender;
-            img.CornerRadius = 44;
+            img.CornerRadius = icon.SizeDelta.X / 2;
             var badge = Shapes.Blossom("Badge", icon, 54, Theme.Ivory, Theme.Gold);
             badge.AnchoredPosition = Vector2.Zero;
         }
         icon.Tag = iconName;
-        AppManager.Instance?.LoadSprite(OwnerKey, sprite =>
+        TitleLook.LoadIfPresent(OwnerKey, iconName, sprite =>
         {
-            if (sprite == null || img.IsDestroyed || !Equals(icon.Tag, iconName)) return;
+            if (img.IsDestroyed || !Equals(icon.Tag, iconName)) return;
             img.Sprite = sprite;
             img.Color = Color.White;
             icon.Find("Badge")?.SetActive(false);
-        }, iconName);
+        });
     }
 
     public static (Node Icon, Label IconLabel, Label Message) Completion(Node card)

@@ -63,6 +63,7 @@ public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
         var sprite = currentPage >= 1 && currentPage <= images.Length ? images[currentPage - 1] : null;
         pageImage.Sprite = sprite;
         pageImage.Color = sprite != null ? Color.White : Theme.Petal;
+        pageImage.Node.Find("Placeholder")?.SetActive(sprite == null);
         pageNumber.Text = lastPage > 1 ? $"{currentPage} / {lastPage}" : "";
     }
 
@@ -76,6 +77,7 @@ public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
         p.pageImage = page.AddComponent<Image>();
         p.pageImage.PreserveAspect = true;
         p.pageImage.CornerRadius = Theme.CardRadius;
+        UI.ViewBase.Shapes.Blossom("Placeholder", page, 160, Theme.Blush, Theme.Gold);
         p.pageNumber = PopupParts.Line(card, "PageNumber", "", 872, 40, Theme.CaptionSize, Theme.TextSoft);
         var y = 1080 - 76;
         p.backButton = PopupParts.Button(card, "BackButton", "", 140, y, 200, positive: false);

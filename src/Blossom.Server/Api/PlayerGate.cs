@@ -38,18 +38,19 @@ public sealed class PlayerGate(ServerServices services) : IEndpointFilter
                 var socialId = request.Headers["SOCIALID"].ToString().Trim();
                 if (socialId.Length == 0)
                     throw new GameError("This installation has no player identity yet.", "プレイヤー情報がありません。");
-                var player = PlayerRow.BySocialId(c, socialId);
-                if (player is null)
+                var player = c.List("SELECT id, frozen FROM players WHERE social_id = $s",
+                    r => (Id: r.GetInt64(0), Frozen: r.GetInt64(1) != 0), ("$s", socialId)).FirstOrDefault();
+                if (player.Id == 0)
                 {
                     if (c.Long("SELECT COUNT(*) FROM retired_identities WHERE social_id = $s", ("$s", socialId)) > 0)
                         throw new GameError("This account has been transferred to another device.",
                             "このアカウントは別の端末に引き継がれました。", Act.DataTransferred);
                     throw new GameError("The player identity is not known to this server.", "プレイヤー情報が見つかりません。");
                 }
-                if (player.frozen)
+                if (player.Frozen)
                     throw new GameError("This account has been suspended. Please contact support.",
                         "このアカウントは利用停止中です。サポートにお問い合わせください。", Act.Frozen);
-                http.Items[PlayerKey] = player.id;
+                http.Items[PlayerKey] = player.Id;
             }
         }
         return await next(context);

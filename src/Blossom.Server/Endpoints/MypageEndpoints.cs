@@ -14,13 +14,17 @@ public static class MypageEndpoints
     {
         var id = PlayerGate.PlayerOf(http);
         var lang = Lang.Of(http.Request);
-        var due = s.Db.Read(c => Presents.DailyPresentDue(s, Players.Load(c, s, id)));
-        if (due)
-            s.Db.Write(c =>
-            {
-                var p = Players.Load(c, s, id);
-                if (Presents.GiveDailyPresent(c, s, p)) p.Save(c);
-            });
-        return s.Db.Read(c => Answer.Ok(Mypage.Build(c, s, Players.Load(c, s, id), http.Request, lang)));
+        return s.Db.Read(c =>
+        {
+            var p = Players.Load(c, s, id);
+            if (Presents.DailyPresentDue(s, p))
+                p = s.Db.Write(w =>
+                {
+                    var fresh = Players.Load(w, s, id);
+                    if (Presents.GiveDailyPresent(w, s, fresh)) fresh.Save(w);
+                    return fresh;
+                });
+            return Answer.Ok(Mypage.Build(c, s, p, http.Request, lang));
+        });
     }
 }

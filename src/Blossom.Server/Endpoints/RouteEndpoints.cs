@@ -25,7 +25,7 @@ public static class RouteEndpoints
         var p = Players.Load(c, s, PlayerGate.PlayerOf(http));
         return Answer.Ok(new MissionCurrent
         {
-            current_story = StoryView.Mission(c, s, p, s.Content.Prologue, RouteChoice(s), Lang.Of(http.Request)),
+            current_story = StoryView.Mission(s, p, Players.Characters(c, p.id), s.Content.Prologue, RouteChoice(s), Lang.Of(http.Request)),
         });
     });
 

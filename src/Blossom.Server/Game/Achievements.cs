@@ -12,9 +12,9 @@ namespace Blossom.Server.Game;
 public static class Achievements
 {
     /// <summary>Every counter's value, read once for a whole list.</summary>
-    private static Func<string, int> Counters(SqliteConnection c, ServerServices s, PlayerRow p)
+    private static Func<string, int> Counters(SqliteConnection c, ServerServices s, PlayerRow p, HashSet<int>? read = null)
     {
-        var read = StoryView.ReadChapters(c, p.id);
+        read ??= StoryView.ReadChapters(c, p.id);
         var stats = c.List("SELECT key, value FROM player_stats WHERE player = $p", r => (r.GetString(0), r.GetInt32(1)), ("$p", p.id))
             .ToDictionary(x => x.Item1, x => x.Item2);
         return counter => counter switch
@@ -30,10 +30,11 @@ public static class Achievements
         c.List("SELECT condition_id FROM player_achievements WHERE player = $p", r => r.GetInt32(0), ("$p", player)).ToHashSet();
 
     /// <summary>Reached and not yet received: my page's badge.</summary>
-    public static int Receivable(SqliteConnection c, ServerServices s, PlayerRow p)
+    public static int Receivable(SqliteConnection c, ServerServices s, PlayerView v)
     {
+        var p = v.Row;
         var received = Received(c, p.id);
-        var progress = Counters(c, s, p);
+        var progress = Counters(c, s, p, v.Read);
         return s.Content.Achievements.SelectMany(t => t.items)
             .Count(a => a.max > 0 && !received.Contains(a.condition_id) && progress(a.counter) >= a.max);
     }

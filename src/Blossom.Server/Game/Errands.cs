@@ -39,8 +39,9 @@ public static class Errands
         return new { type = r.kind, name = content.name, thumbnail = content.icon_asset_path, quantity = r.amount };
     }
 
-    public static ErrandSlotsData Slots(SqliteConnection c, ServerServices s, PlayerRow p, string lang)
+    public static ErrandSlotsData Slots(SqliteConnection c, ServerServices s, PlayerView v, string lang)
     {
+        var p = v.Row;
         var now = s.Clock.Now;
         var running = RunningErrands(c, p.id).ToDictionary(r => r.Slot);
         var characters = s.Content.Characters.OrderBy(x => x.id).ToList();
@@ -48,7 +49,7 @@ public static class Errands
         for (var i = 1; i <= slots.have; i++)
         {
             var character = characters[i - 1];
-            var state = Players.Character(c, p.id, character.id);
+            var state = v.Character(character.id);
             var slot = new ErrandSlotData
             {
                 slot_no = i,

@@ -14,27 +14,28 @@ public static class Mypage
     public static MypageData Build(SqliteConnection c, ServerServices s, PlayerRow p, HttpRequest request, string lang)
     {
         var now = s.Clock.Now;
-        var read = StoryView.ReadChapters(c, p.id);
+        var v = PlayerView.Load(c, p);
+        var read = v.Read;
         var prologueRead = read.Contains(s.Content.Prologue.chapter_id);
         var home = s.Content.Character(p.home_character_id) ?? s.Content.Characters.FirstOrDefault();
         var data = new MypageData
         {
-            player = Players.ToData(c, s, p, lang),
+            player = Players.ToData(s, v, lang),
             resources_root = s.ResourcesRoot(request),
-            current_story = StoryView.Current(c, s, p, lang),
+            current_story = StoryView.Current(s, v, lang),
             background_image_filepath = s.Content.Mypage.background,
             bgm_filepath = s.Content.Mypage.bgm,
-            achieve_badge = Achievements.Receivable(c, s, p),
+            achieve_badge = Achievements.Receivable(c, s, v),
             is_album_lock = false,
             is_errand_lock = !prologueRead,
             is_flowchart_lock = false,
             album_status = new AlbumStatusData { total = s.Content.AllChapters.Count(), open = read.Count },
             news_info = News(c, s, p, now),
-            errand_slots = Errands.Slots(c, s, p, lang),
+            errand_slots = Errands.Slots(c, s, v, lang),
         };
         if (home is not null)
         {
-            var state = Players.Character(c, p.id, home.id);
+            var state = v.Character(home.id);
             data.home_character_name = home.name.In(lang);
             data.character_image_filepath = home.home_image;
             if (home.lines.Count > 0)

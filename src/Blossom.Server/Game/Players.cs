@@ -96,7 +96,13 @@ public static class Players
             """,
             ("$p", player), ("$c", characterId), ("$r", romance), ("$b", brute), ("$l", likeability));
 
-    public static PlayerData ToData(SqliteConnection c, ServerServices s, PlayerRow p, string lang)
+    public static PlayerData ToData(SqliteConnection c, ServerServices s, PlayerRow p, string lang) =>
+        ToData(s, p, p.selected_character_id != 0 ? Character(c, p.id, p.selected_character_id) : null, lang);
+
+    public static PlayerData ToData(ServerServices s, PlayerView v, string lang) =>
+        ToData(s, v.Row, v.Character(v.Row.selected_character_id), lang);
+
+    private static PlayerData ToData(ServerServices s, PlayerRow p, CharacterState? selected, string lang)
     {
         var tickets = new Rules.Recovery(p.free_ticket, p.ticket_base);
         var hp = new Rules.Recovery(p.hp, p.hp_base);
@@ -123,7 +129,7 @@ public static class Players
         var character = s.Content.Character(p.selected_character_id);
         if (character is not null)
         {
-            var state = Character(c, p.id, character.id);
+            var state = selected ?? new CharacterState(character.id, 0, 0, 0, 1, 1);
             data.selected_character_name = character.name.In(lang);
             data.selected_character_icon = character.icon;
             data.selected_character_romance = state.Romance;

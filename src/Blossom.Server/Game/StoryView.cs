@@ -18,8 +18,9 @@ public static class StoryView
     public static HashSet<int> ReadChapters(SqliteConnection c, long player) =>
         c.List("SELECT chapter_id FROM player_chapters WHERE player = $p", r => r.GetInt32(0), ("$p", player)).ToHashSet();
 
-    public static StoryData Current(SqliteConnection c, ServerServices s, PlayerRow p, string lang)
+    public static StoryData Current(ServerServices s, PlayerView v, string lang)
     {
+        var p = v.Row;
         var chapter = CurrentChapter(s, p);
         var route = s.Content.Route(chapter.character_id);
         var data = new StoryData
@@ -30,7 +31,7 @@ public static class StoryView
             route_title = RouteTitle(s, p, lang),
             // A direct chapter is played from the client's own files before anything is downloaded; once it
             // has been read, its pending route choice is made from my page like any other.
-            is_direct = chapter.is_direct && !IsRead(c, p.id, chapter.chapter_id),
+            is_direct = chapter.is_direct && !v.Read.Contains(chapter.chapter_id),
             use_ticket = chapter.use_ticket,
             is_no_ticket = !chapter.use_ticket,
             is_reading = true,
@@ -41,7 +42,7 @@ public static class StoryView
             is_choice_processed = p.choice_processed,
             skill = new SkillData { target_value = chapter.skill_target },
         };
-        if (chapter.mission is not null) data.mission = Mission(c, s, p, chapter, chapter.mission, lang);
+        if (chapter.mission is not null) data.mission = Mission(s, v.Row, v.Characters, chapter, chapter.mission, lang);
         return data;
     }
 
@@ -55,9 +56,8 @@ public static class StoryView
         return chosen?.route_title.In(lang) ?? route.title.In(lang);
     }
 
-    public static MissionData Mission(SqliteConnection c, ServerServices s, PlayerRow p, ChapterDef chapter, MissionDef mission, string lang)
+    public static MissionData Mission(ServerServices s, PlayerRow p, IReadOnlyList<CharacterState> states, ChapterDef chapter, MissionDef mission, string lang)
     {
-        var states = Players.Characters(c, p.id);
         var owner = s.Content.Character(chapter.character_id);
         var data = new MissionData
         {

@@ -22,7 +22,7 @@ chiyo: ...Yes. Someone who has not come out since a spring forty years ago. Who 
 *not_asking
 > SendMessage Choice 1 1
 > Character chiyo smile center
-chiyo: Thank you. You are very like her. She never asked either, and so she was the only one he ever let bring the flowers. | ありがとうございます。あなたは本当に、花さんに似ています。あの方も一度も尋ねなかった。だから、花を届けることを許されたのは、あの方だけでした。 | chiyo/chiyo_02_002
+chiyo: Thank you. You are very like her. She never asked either, and so she was the only one he let bring the flowers. | ありがとうございます。あなたは花さんに似ています。あの方も、一度も尋ねなかった。だから花を届けられたのは、あの方だけでした。 | chiyo/chiyo_02_002
 > Jump dark
 *demand
 > SendMessage Choice 1 2

@@ -12,7 +12,7 @@ tomoe: My father built the company by smiling at everyone. I intend to save it b
 -: He turned one more page. In the margin, in pencil, a familiar hand had written: "White roses, every Monday, for the harbour master's office. Paid in fish." | 彼がもう一枚めくった。余白に、見覚えのある鉛筆の字。「白いバラ、毎週月曜、港長室へ。代金は魚で」
 {player_name}: That's my grandmother's handwriting. | これ、祖母の字です。
 > Character tomoe normal center
-tomoe: My grandfather was the harbour master. Your grandmother's corner was the first thing he saw from his window every morning. He refused to let anyone build in front of it. | 祖父は港長だった。花さんの店の角は、毎朝あの人が窓から最初に見るものだった。その前に何かを建てることを、祖父は決して許さなかった。 | tomoe/tomoe_02_002
+tomoe: My grandfather was the harbour master. Your grandmother's corner was the first thing he saw from his window every morning. He never let anyone build in front of it. | 祖父は港長だった。花さんの店の角は、毎朝あの人が窓から最初に見る景色だった。その前には、何も建てさせなかった。 | tomoe/tomoe_02_002
 tomoe: Now I am the one who has to decide. And I find I keep looking out of the same window. | 今、それを決めるのは私だ。そして気づけば、同じ窓ばかり見ている。
 -: What do I tell him? | 彼に、なんて言おう？
 ? not_villain | "You're not a villain. You're the only one here still counting the families." | 「あなたは悪者じゃない。その家族の数をまだ数えてるのは、あなただけ」

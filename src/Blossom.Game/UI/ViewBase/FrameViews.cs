@@ -191,6 +191,10 @@ public static class FrameViews
         ("ShopButton", "footer_shop"), ("OptionButton", "footer_option"),
     ];
 
+    /// <summary>The screen each footer button leads to (settings is a popup, never the current screen).</summary>
+    private static readonly string[] FooterScenes =
+        [SceneNames.MypageScene, SceneNames.AlbumScene, SceneNames.ItemListScene, SceneNames.ShopScene, ""];
+
     private static Node BuildFooter(GameHost host, Node? parent)
     {
         var root = parent != null ? new Node("FooterView", parent) : new Node("FooterView", host);
@@ -218,13 +222,14 @@ public static class FrameViews
             var hit = node.AddComponent<Image>();
             hit.Color = Color.Clear;
             var button = node.AddComponent<Button>();
-            var disc = Shapes.Disc("Icon", node, 58, i == 0 ? Theme.Rose : Theme.Petal);
+            var disc = Shapes.Disc("Icon", node, 58, Theme.Petal);
             disc.Node.PlaceCenter((slot - 12) / 2, 38);
-            FooterIcon(i, disc.Node, i == 0 ? Theme.TextOnAccent : Theme.RoseDeep);
+            FooterIcon(i, disc.Node, Theme.RoseDeep);
             var label = ViewParts.Text("Label", node, app?.GetLocalizeText(key) ?? "", Theme.CaptionSize - 2, Theme.PlumSoft, bold: true);
             label.Node.PlaceTopLeft(0, 74, slot - 12, 30);
             label.Wrap = false;
             label.Overflow = TextOverflow.Shrink;
+            f.Entries.Add((FooterScenes[i], disc, label));
             button.OnClick(i switch
             {
                 0 => f.OnHomeButtonClicked,

@@ -61,6 +61,7 @@ public sealed class HeaderViewController : Component
         UpdatePlayerData();
         UpdateRubyCount();
         UpdateHP(null);
+        UpdateTickets(null, false);
         returnButton.OnClick(onTapBackButton);
         OptionButton.OnClick(OnTapOptionButton);
         ShopButton.OnClick(OnTapShopButton);

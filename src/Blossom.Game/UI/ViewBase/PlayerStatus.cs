@@ -25,6 +25,7 @@ public sealed class PlayerStatus : ViewControllerBase
     protected override void Start()
     {
         base.Start();
+        OnOpen("plofile_title", false, SceneNames.MypageScene);
         titleText.Text = Text("plofile_title");
         nameTitleText.Text = Text("plofile_name_title");
         statusTitleText.Text = Text("plofile_status_title");
@@ -43,7 +44,22 @@ public sealed class PlayerStatus : ViewControllerBase
         // Until the character's own icon is drawn, her initial stands in on the icon's disc.
         var name = playerData.selected_character_name;
         selectedCharacterInitial.Text = name.Length > 0 ? char.ConvertFromUtf32(char.ConvertToUtf32(name, 0)) : "";
+        LoadIcon(playerData.selected_character_icon);
         LoadingManager.Instance?.Hide();
+    }
+
+    private void LoadIcon(string fileName)
+    {
+        // Icons come from the resource root that my page hands over; without it the initial stays.
+        var loader = Blossom.Game.Net.LoadAsset.GetInstance();
+        if (string.IsNullOrEmpty(fileName) || loader is not { isAlredyInit: true }) return;
+        StartRoutine(loader.LoadTexture2d(fileName, Blossom.Game.Net.PathType.texture_icon, sprite =>
+        {
+            if (sprite == null || IsDestroyed) return;
+            selectedCharacterIcon.Sprite = sprite;
+            selectedCharacterIcon.Color = Color.White;
+            selectedCharacterInitial.Node.SetActive(false);
+        }));
     }
 
     public void OnNameEditButtonClicked()

@@ -1,0 +1,124 @@
+using System.Collections.Concurrent;
+using Blossom.Game.Core;
+using Blossom.Game.Net;
+using Blossom.Game.Story;
+using Blossom.Game.Title;
+using Blossom.Game.UI;
+using Blossom.Game.UI.ViewBase;
+
+namespace Blossom.EndToEnd.Tests;
+
+public sealed class StoryTests
+{
+    /// <summary>Passes every request on to the real HTTP layer and keeps a copy of it.</summary>
+    private sealed class Tap(IHttpTransport inner) : IHttpTransport
+    {
+        public ConcurrentQueue<HttpRequestData> Sent { get; } = new();
+
+        public Task<HttpResponseData> SendAsync(HttpRequestData request)
+        {
+            Sent.Enqueue(request);
+            return inner.SendAsync(request);
+        }
+    }
+
+    /// <summary>The parts of my page's record the story needs.</summary>
+    private sealed class Hub
+    {
+#pragma warning disable IDE1006 // the server's JSON keys
+        public PlayerData player = new();
+        public string resources_root = "";
+        public StoryData current_story = new();
+#pragma warning restore IDE1006
+    }
+
+    private static void UseHub(Hub hub)
+    {
+        MypageLink.Player = hub.player;
+        MypageLink.ResourcesRoot = hub.resources_root;
+        MypageLink.CurrentStory = hub.current_story;
+    }
+
+    /// <summary>Reads on, one step a frame, choosing the first option of every selection, until <paramref name="done"/>.</summary>
+    private static List<string> ReadUntil(Device d, Func<bool> done, string what)
+    {
+        var chosen = new List<string>();
+        d.Until(() =>
+        {
+            if (done()) return true;
+            var engine = NovelViewController.Current?.Engine;
+            Assert.Null(engine?.Failure);
+            if (engine?.Menu is { } menu)
+            {
+                chosen.Add(menu.Options[0].Text);
+                engine.Choose(0);
+            }
+            else if (engine?.Page != null)
+            {
+                engine.Advance();
+            }
+            return false;
+        }, what, 60);
+        return chosen;
+    }
+
+    [Fact]
+    public async Task The_prologue_plays_from_the_built_in_files_then_a_route_chapter_comes_from_the_resource_root()
+    {
+        await using var server = await LoopbackServer.StartAsync();
+        // A file manager of an earlier installation in this process would post to a host that is gone.
+        LoadAsset.ResetForTests();
+        using var d = new Device(Path.Combine(server.Folder, "device"), server.Server.BaseUrl);
+        var tap = new Tap(WebManager.Instance!.Transport);
+        WebManager.Instance.Transport = tap;
+        d.WaitTitle(TitleState.AgreementPending);
+        d.Click("**/UIPanel/StartButton");
+        d.WaitPopup(AgreementPopup.PopupName);
+        d.Click("**/Agreement/OkButton");
+        d.WaitPopup(StartConfirmPopup.PopupName);
+        d.Click("**/StartConfirm/NewButton");
+        d.WaitPopup(PlayerNamePopUp.PopupName);
+        var names = PopupManager.Instance!.Find(PlayerNamePopUp.PopupName)!.GetComponent<PlayerNamePopUp>()!;
+        names.lastNameInput.Text = "Haruno";
+        names.firstNameInput.Text = "Sakura";
+        d.Click("**/PlayerName/OkButton");
+        d.WaitTitle(TitleState.Ready);
+
+        // What my page knows when its story button is pressed.
+        Hub? hub = null;
+        WebManager.Instance.GetJson<Hub>("api/mypage/init.json", h => hub = h);
+        d.Until(() => hub != null, "my page's record");
+        UseHub(hub!);
+        Assert.True(MypageLink.CurrentStory.is_direct);
+
+        NovelViewController.StartChapter();
+        d.Until(() => NovelViewController.Current?.Engine.Page != null, "the prologue's first page");
+        Assert.True(NovelViewController.loadFromLocalFile);
+        Assert.False(NovelViewController.Current!.myPageButton.ActiveSelf);
+        Assert.Equal(("Sakura", "Haruno"), (NovelViewController.playerName, NovelViewController.playerMyouji));
+
+        var chosen = ReadUntil(d, () => d.ActiveScene == SceneNames.RouteSelectScene && !NavigationManager.Instance!.isFading, "route selection after the prologue");
+        Assert.Single(chosen);
+        var end = Assert.Single(tap.Sent, r => r.Url.EndsWith(NovelViewController.EndPath, StringComparison.Ordinal));
+        Assert.Equal([("flags", "hoge"), ("choice", """{"choice":[{"code":"1","num":1}]}""")], end.Form!.Select(f => (f.Key, f.Value)));
+        Assert.False(MypageLink.OpenRouteSelectFromMypage);
+        Assert.True(MypageLink.CurrentStory.is_choice_processed);
+
+        // Route selection's choice (its screen is still a stand-in), then the route's first chapter from the server.
+        Hub? routed = null;
+        WebManager.Instance.GetJsonWithPost<Hub>("api/mission/route.json", h => routed = h, [new("route_id", "1")]);
+        d.Until(() => routed != null, "the route choice");
+        UseHub(routed!);
+        Assert.False(MypageLink.CurrentStory.is_direct);
+
+        NovelViewController.StartChapter();
+        try { d.Until(() => NovelViewController.Current is { } s && s.Engine.Page != null && d.ActiveScene == SceneNames.AdvScene, "the route chapter's first page"); }
+        catch (TimeoutException) { var e = NovelViewController.Current?.Engine; Assert.Fail($"scene {d.ActiveScene} failure {e?.Failure?.Message} {string.Join(";", e?.Failure?.Diagnostics ?? [])} loading {e?.IsLoading} boot {e?.IsWaitingBootLoading} end {e?.IsScenarioEnd} playing {e?.IsPlaying} root {MypageLink.ResourcesRoot} url {NovelViewController.chapterUrl} label {NovelViewController.scenarioLabel}"); }
+        Assert.False(NovelViewController.loadFromLocalFile);
+        Assert.Equal("scenario/rinne_01.tsv", NovelViewController.chapterUrl);
+
+        ReadUntil(d, () => PopupManager.Instance!.Find(StoryFinishPopup.PopupName) != null, "the finish popup before chapter two");
+        Assert.Equal(2, tap.Sent.Count(r => r.Url.EndsWith(NovelViewController.EndPath, StringComparison.Ordinal)));
+        Assert.Equal(102, MypageLink.CurrentStory.chapter_id);
+    }
+}

@@ -52,6 +52,15 @@ public sealed class IdentityTests
     }
 
     [Fact]
+    public async Task A_known_path_called_with_the_wrong_method_names_the_right_one()
+    {
+        await using var host = await TestHost.StartAsync();
+        var reply = await host.NewClient().GetAsync("api/player/rename.json");
+        Assert.Equal(405, reply.Status);
+        Assert.Contains("POST", reply.Msg);
+    }
+
+    [Fact]
     public async Task A_post_that_is_not_a_form_gets_a_clear_refusal_not_a_server_error()
     {
         await using var host = await TestHost.StartAsync();

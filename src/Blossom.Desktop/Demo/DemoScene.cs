@@ -55,10 +55,13 @@ public static class DemoScene
         var cardImg = card.AddComponent<Image>();
         cardImg.Sprite = DemoArt.CardSprite();
         cardImg.BorderScale = 1f;
-        Text(card, "Story", "春の風が吹く坂道で、あなたは一枚の地図を拾った。そこには「桜の道」と書かれている――。" +
-            "行き先は、まだ誰も知らない。", 26, Theme.Text, 36, 32, 648, 130);
-        Text(card, "StoryEn", "On a windy spring slope you pick up a map marked \"Blossom Route\". Nobody knows yet where it leads.",
-            22, Theme.TextSoft, 36, 172, 648, 90);
+        var story1 = Text(card, "Story", "春の風が吹く坂道で、あなたは一枚の地図を拾った。そこには「桜の道」と書かれている――。" +
+            "行き先は、まだ誰も知らない。", 26, Theme.Text, 36, 30, 648, 140);
+        // The face's own line height is exactly one em: paragraphs read better with air between the lines.
+        story1.LineSpacing = 1.35f;
+        var story2 = Text(card, "StoryEn", "On a windy spring slope you pick up a map marked \"Blossom Route\". Nobody knows yet where it leads.",
+            22, Theme.TextSoft, 36, 184, 648, 90);
+        story2.LineSpacing = 1.25f;
 
         // Rounded buttons with shadows.
         var status = Text(root, "Status", "Clicks: 0", 26, Theme.Plum, 60, 1328, 320, 70, bold: true, align: TextAlignment.MiddleLeft);
@@ -85,8 +88,9 @@ public static class DemoScene
         Place(popup, 100, 480, 600, 420, centrePivot: true);
         popup.GetComponent<Image>()!.Shadow = Theme.PanelShadow;
         Text(popup, "PopupTitle", "お知らせ / Notice", 36, Theme.RoseDeep, 40, 40, 520, 50, bold: true, align: TextAlignment.TopCenter);
-        Text(popup, "PopupBody", "トゥイーンで拡大しながら現れます。\nIt scales in with an overshoot and fades.",
+        var body = Text(popup, "PopupBody", "トゥイーンで拡大しながら現れます。\nIt scales in with an overshoot and fades.",
             24, Theme.Text, 48, 120, 504, 150, align: TextAlignment.TopCenter);
+        body.LineSpacing = 1.35f;
         var close = RoundButton(popup, "Close", "閉じる / Close", Theme.Rose, 150, 300, 300, 80);
         overlay.SetActive(false);
 

@@ -37,8 +37,9 @@ public static class DemoStoryScene
         tint.CornerRadius = Theme.PanelRadius;
         tint.OutlineColor = Color.White.WithAlpha(0.8f);
         tint.OutlineWidth = 2;
-        Text(box, "Message", "桜の花びらが、春の風に乗って舞い上がる。\n「……ねえ、この道の先に何があるか、知ってる？」",
-            34, Theme.Text, 56, 70, 1208, 180);
+        var message = Text(box, "Message", "桜の花びらが、春の風に乗って舞い上がる。\n「……ねえ、この道の先に何があるか、知ってる？」",
+            34, Theme.Text, 56, 64, 1208, 180);
+        message.LineSpacing = 1.45f;
         Text(box, "MessageEn", "Petals rise on the spring wind. \"Say... do you know what lies at the end of this road?\"",
             24, Theme.PlumSoft, 56, 250, 1208, 50);
 

@@ -51,8 +51,21 @@ internal static class ServerApp
 
         app.MapGet("health.json", () => Answer.Ok(new { status = "ok" }));
         // Paths with a file extension too: every API path ends in ".json".
-        app.MapFallback("{**path}", (HttpContext http) => Answer.Fail($"There is no such path: {http.Request.Path}", Act.Error, StatusCodes.Status404NotFound));
+        app.MapFallback("{**path}", NoSuchPath);
         return app;
+    }
+
+    /// <summary>404 for an unknown path; 405 naming the method when the path exists for another one.</summary>
+    private static IResult NoSuchPath(HttpContext http, EndpointDataSource endpoints)
+    {
+        var path = http.Request.Path.Value?.Trim('/') ?? "";
+        var methods = endpoints.Endpoints.OfType<RouteEndpoint>()
+            .Where(e => string.Equals(e.RoutePattern.RawText?.Trim('/'), path, StringComparison.OrdinalIgnoreCase))
+            .SelectMany(e => e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? [])
+            .Distinct().ToList();
+        return methods.Count > 0
+            ? Answer.Fail($"{path} expects {string.Join(" or ", methods)}.", Act.Error, StatusCodes.Status405MethodNotAllowed)
+            : Answer.Fail($"There is no such path: {http.Request.Path}", Act.Error, StatusCodes.Status404NotFound);
     }
 
     /// <summary>Refusals become envelopes in the client's language; anything unexpected becomes a

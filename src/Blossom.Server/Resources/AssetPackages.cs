@@ -47,6 +47,8 @@ public sealed class AssetPackages
     {
         Directory.CreateDirectory(PlatformDir);
         var manifest = new Manifest();
+        var known = ReadIndex();
+        var index = new Dictionary<string, IndexEntry>(StringComparer.Ordinal);
         var wanted = new HashSet<string>(StringComparer.Ordinal);
         if (Directory.Exists(sourceDir))
         {
@@ -59,8 +61,10 @@ public sealed class AssetPackages
                     throw new InvalidDataException($"{source}: two resources would be served as {served}");
                 var target = Path.Combine(PlatformDir, served);
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                var sourceTime = File.GetLastWriteTimeUtc(source).Ticks;
                 if (!IsCurrent(source, target))
                 {
+                    known.Remove(served);
                     // A unique temporary name, then one rename: servers sharing the folder never see half a file.
                     var temp = $"{target}.{Guid.NewGuid():N}{TempSuffix}";
                     if (served.EndsWith(".asset", StringComparison.Ordinal)) Pack(source, temp);
@@ -68,14 +72,44 @@ public sealed class AssetPackages
                     File.SetLastWriteTimeUtc(temp, File.GetLastWriteTimeUtc(source));
                     File.Move(temp, target, overwrite: true);
                 }
-                manifest.files.Add(new ManifestFile { path = served, size = new FileInfo(target).Length, sha256 = Hash(target) });
+                var size = new FileInfo(target).Length;
+                // Hashing every package at every start would cost more than the start itself; a package
+                // whose source and size are as last time keeps its recorded hash.
+                var sha = known.TryGetValue(served, out var was) && was.source_time == sourceTime && was.size == size ? was.sha256 : Hash(target);
+                index[served] = new IndexEntry { source_time = sourceTime, size = size, sha256 = sha };
+                manifest.files.Add(new ManifestFile { path = served, size = size, sha256 = sha });
             }
         }
         RemoveStale(wanted);
         var manifestTemp = Path.Combine(PlatformDir, $"{ManifestName}.{Guid.NewGuid():N}{TempSuffix}");
         File.WriteAllText(manifestTemp, Json.Serialize(manifest));
         File.Move(manifestTemp, Path.Combine(PlatformDir, ManifestName), overwrite: true);
+        var indexTemp = IndexPath + "." + Guid.NewGuid().ToString("N") + TempSuffix;
+        File.WriteAllText(indexTemp, Json.Serialize(index));
+        File.Move(indexTemp, IndexPath, overwrite: true);
         return manifest;
+    }
+
+    /// <summary>What the last build knew of each package, kept beside (not inside) the served tree.</summary>
+    public sealed class IndexEntry
+    {
+        public long source_time;
+        public long size;
+        public string sha256 = "";
+    }
+
+    private string IndexPath => Path.Combine(Root, "build-index.json");
+
+    private Dictionary<string, IndexEntry> ReadIndex()
+    {
+        try
+        {
+            return File.Exists(IndexPath) ? Json.Deserialize<Dictionary<string, IndexEntry>>(File.ReadAllText(IndexPath)) : [];
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
+        {
+            return [];   // a damaged index only costs hashing again
+        }
     }
 
     private static bool IsCurrent(string source, string target) =>

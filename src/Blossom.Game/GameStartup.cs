@@ -58,6 +58,7 @@ public static class GameStartup
         Services.WebViewController.Register(host);
         Home.MypageViewController.Register(host);
         Home.ComingSoonViewController.Register(host);
+        Services.Settings.SettingsFeature.Register(host);
         // Last, so a screen that exists is never replaced by its stand-in.
         SceneCatalog.RegisterPlaceholders(host);
     }

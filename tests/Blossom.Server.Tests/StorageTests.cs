@@ -40,3 +40,30 @@ public sealed class StorageTests
         }
     }
 }
+
+public sealed class ConcurrencyTests
+{
+    [Fact]
+    public async Task Simultaneous_purchases_of_one_player_are_all_counted_and_never_overspend()
+    {
+        await using var host = await TestHost.StartAsync();
+        var client = await host.NewPlayerAsync();
+        // 300 ruby buy at most six 50-ruby tickets; twenty at once must give exactly six.
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ =>
+            client.PostAsync("api/shop/buy.json", ("product_id", "ticket_1"), ("amount", "1"))));
+        Assert.All(replies, r => Assert.Equal(200, r.Status));
+        Assert.Equal(6, replies.Count(r => r.Msg == ""));
+        var player = (await client.GetAsync("api/mypage/init.json")).Data.GetProperty("player");
+        Assert.Equal(6, player.Int("add_ticket"));
+        Assert.Equal(0, player.Int("free_currency"));
+    }
+
+    [Fact]
+    public async Task Many_new_installations_at_once_each_get_their_own_player()
+    {
+        await using var host = await TestHost.StartAsync();
+        var replies = await Task.WhenAll(Enumerable.Range(0, 30).Select(_ => host.NewClient().GetAsync("api/player/init.json")));
+        Assert.All(replies, r => r.AssertOk());
+        Assert.Equal(30, replies.Select(r => r.Data.Str("player.player_id")).Distinct().Count());
+    }
+}

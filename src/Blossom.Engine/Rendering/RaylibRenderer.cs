@@ -300,7 +300,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawGlyphs(IFont font, float size, ReadOnlySpan<GlyphQuad> glyphs)
     {
-        if (glyphs.Length == 0 || font is not FontFace face) return;
+        if (glyphs.Length == 0) return;
+        if (font is not FontFace face)
+        {
+            DrawWithBuiltInFont(font, size, glyphs);
+            return;
+        }
         var pxPerEm = size * _view.Scale;
         if (pxPerEm < 1) return;
         var bucket = GlyphAtlas.BucketFor(pxPerEm);
@@ -324,6 +329,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // Whole-pixel corners keep small text sharp; the advance positions stay exact, so spacing is unchanged.
             var dest = new Rectangle(MathF.Round(pen.X + slot.Left * k), MathF.Round(pen.Y + slot.Top * k), slot.Width * k, slot.Height * k);
             Raylib.DrawTexturePro(tex, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), dest, Vector2.Zero, 0, ToRl(q.Color));
+        }
+    }
+
+    /// <summary>
+    /// Text in a face without glyph data (the fixed-metric stand-in when the font file is missing) is drawn with the
+    /// library's small built-in Latin font, so screens stay readable while the missing file is reported.
+    /// </summary>
+    private void DrawWithBuiltInFont(IFont font, float size, ReadOnlySpan<GlyphQuad> glyphs)
+    {
+        var builtIn = Raylib.GetFontDefault();
+        var px = size * _view.Scale;
+        var descent = font.Descent(size);
+        var ascent = font.Ascent(size);
+        foreach (var q in glyphs)
+        {
+            if (q.Color.A <= 0) continue;
+            var top = ToScreen(new Vector2(q.Position.X, q.Position.Y + descent + ascent));
+            Raylib.DrawTextCodepoint(builtIn, q.Codepoint < 128 ? q.Codepoint : '?', top, px, ToRl(q.Color));
         }
     }
 

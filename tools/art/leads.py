@@ -6,7 +6,7 @@ writes  texture/character/<lead>_<face>.png   story faces (800x1000, transparent
         texture/icon/chara_<lead>.png          round icon (256x256)
         texture/Banner/route_<lead>.png        route banner (960x360)
         texture/Banner/prologue_<lead>.png     route-selection card (600x900)
-        texture/event/ev_<lead>_01.jpg         one event picture per route (1440x1080)
+        texture/event/event_0N.jpg             one event picture per route (1440x1080)
 """
 import math
 import os
@@ -297,7 +297,7 @@ def main(root):
         save_png(icon(lead, faces['normal']), os.path.join(root, 'texture/icon', f'chara_{lead}.png'))
         save_png(route_banner(lead, home), os.path.join(root, 'texture/Banner', f'route_{lead}.png'))
         save_png(prologue_card(lead, home), os.path.join(root, 'texture/Banner', f'prologue_{lead}.png'))
-        save_jpg(event_picture(lead), os.path.join(root, 'texture/event', f'ev_{lead}_01.jpg'), 84)
+        save_jpg(event_picture(lead), os.path.join(root, 'texture/event', f'event_0{i}.jpg'), 84)
         print('drew', lead)
 
 

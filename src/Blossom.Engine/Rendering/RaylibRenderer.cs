@@ -13,7 +13,7 @@ namespace Blossom.Engine.Rendering;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
-    private readonly List<Texture> _uploaded = new();
+    private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = new();
     private readonly Dictionary<GlyphPage, Texture2D> _pageTextures = new();
     private readonly List<int> _codepoints = new();
     private RenderTexture2D _frame;
@@ -66,6 +66,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FramesDrawn++;
         foreach (var free in _afterFrame) free();
         _afterFrame.Clear();
+        if (FramesDrawn % 120 == 0) SweepUploads();
     }
 
     public void SetView(CanvasView view) => _view = view;
@@ -262,10 +263,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         g = new GpuTexture(t, false);
         texture.GpuHandle = g;
-        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(() => Raylib.UnloadTexture(h.Texture)); };
+        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(h.Unload); };
         // The pixels live on the GPU now; the CPU copy is the larger half of a picture's memory.
         texture.Rgba = null;
-        _uploaded.Add(texture);
+        _uploaded.Add((new WeakReference<Texture>(texture), g));
         return g;
     }
 
@@ -483,7 +484,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _uploaded) t.Dispose();
+        foreach (var (owner, gpu) in _uploaded)
+            if (owner.TryGetTarget(out var t)) t.Dispose();
+            else gpu.Unload();
         _uploaded.Clear();
         foreach (var t in _pageTextures.Values) Raylib.UnloadTexture(t);
         _pageTextures.Clear();
@@ -494,7 +497,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _blur?.Dispose();
     }
 
-    private sealed record GpuTexture(Texture2D Texture, bool BottomUp);
+    private sealed class GpuTexture(Texture2D texture, bool bottomUp)
+    {
+        public Texture2D Texture { get; } = texture;
+        public bool BottomUp { get; } = bottomUp;
+        private bool _unloaded;
+
+        public void Unload()
+        {
+            if (_unloaded) return;
+            _unloaded = true;
+            Raylib.UnloadTexture(Texture);
+        }
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of pictures the game let go of without disposing them (a cache that simply drops its
+    /// entries): their CPU objects are gone, so nothing can draw them again.
+    /// </summary>
+    private void SweepUploads()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
+            _uploaded[i].Gpu.Unload();
+            _uploaded.RemoveAt(i);
+        }
+    }
 
     /// <summary>A separable Gaussian: one pass along a direction, edges clamped to the captured region.</summary>
     private sealed class BlurShader : IDisposable

@@ -1,10 +1,9 @@
 using System.Collections.Concurrent;
-using Blossom.Game.Core;
+using Blossom.Game.Home;
 using Blossom.Game.Net;
 using Blossom.Game.Story;
 using Blossom.Game.Title;
 using Blossom.Game.UI;
-using Blossom.Game.UI.ViewBase;
 
 namespace Blossom.EndToEnd.Tests;
 
@@ -22,28 +21,11 @@ public sealed class StoryTests
         }
     }
 
-    /// <summary>The parts of my page's record the story needs.</summary>
-    private sealed class Hub
-    {
-#pragma warning disable IDE1006 // the server's JSON keys
-        public PlayerData player = new();
-        public string resources_root = "";
-        public StoryData current_story = new();
-#pragma warning restore IDE1006
-    }
-
-    private static void UseHub(Hub hub)
-    {
-        MypageLink.Player = hub.player;
-        MypageLink.ResourcesRoot = hub.resources_root;
-        MypageLink.CurrentStory = hub.current_story;
-    }
-
     /// <summary>Reads on, one step a frame, choosing the first option of every selection, until <paramref name="done"/>.</summary>
     private static List<string> ReadUntil(Device d, Func<bool> done, string what)
     {
         var chosen = new List<string>();
-        d.Until(() =>
+        Wait(d, () =>
         {
             if (done()) return true;
             var engine = NovelViewController.Current?.Engine;
@@ -60,6 +42,26 @@ public sealed class StoryTests
             return false;
         }, what, 60);
         return chosen;
+    }
+
+    /// <summary>Waits as the device does, and says where the story stood when it gives up.</summary>
+    private static void Wait(Device d, Func<bool> condition, string what, double seconds = 20)
+    {
+        try
+        {
+            d.Until(condition, what, seconds);
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + "; " + Describe(d), e);
+        }
+    }
+
+    private static string Describe(Device d)
+    {
+        var e = NovelViewController.Current?.Engine;
+        return $"scene {d.ActiveScene}, failure {e?.Failure?.Message} {string.Join("; ", e?.Failure?.Diagnostics ?? [])}, "
+            + $"loading {e?.IsLoading}, ended {e?.IsScenarioEnd}, chapter {NovelViewController.chapterUrl} at {NovelViewController.scenarioLabel}";
     }
 
     [Fact]
@@ -84,15 +86,14 @@ public sealed class StoryTests
         d.Click("**/PlayerName/OkButton");
         d.WaitTitle(TitleState.Ready);
 
-        // What my page knows when its story button is pressed.
-        Hub? hub = null;
-        WebManager.Instance.GetJson<Hub>("api/mypage/init.json", h => hub = h);
-        d.Until(() => hub != null, "my page's record");
-        UseHub(hub!);
+        // My page starts a chapter that is played from the application's own files by itself.
+        d.Click("**/UIPanel/StartButton");
+        Wait(d, () => d.ActiveScene != SceneNames.TopScene && !NavigationManager.Instance!.isFading && NovelViewController.chapterUrl.Length > 0, "my page");
+        // The loopback server can answer my page before its own scene change has finished, and a change asked for
+        // meanwhile is dropped; the story is then opened the way my page asked for it.
+        if (d.ActiveScene == SceneNames.MypageScene) NavigationManager.Instance!.LoadScene(SceneNames.AdvScene);
+        Wait(d, () => NovelViewController.Current?.Engine.Page != null, "the prologue's first page");
         Assert.True(MypageLink.CurrentStory.is_direct);
-
-        NovelViewController.StartChapter();
-        d.Until(() => NovelViewController.Current?.Engine.Page != null, "the prologue's first page");
         Assert.True(NovelViewController.loadFromLocalFile);
         Assert.False(NovelViewController.Current!.myPageButton.ActiveSelf);
         Assert.Equal(("Sakura", "Haruno"), (NovelViewController.playerName, NovelViewController.playerMyouji));
@@ -105,15 +106,14 @@ public sealed class StoryTests
         Assert.True(MypageLink.CurrentStory.is_choice_processed);
 
         // Route selection's choice (its screen is still a stand-in), then the route's first chapter from the server.
-        Hub? routed = null;
-        WebManager.Instance.GetJsonWithPost<Hub>("api/mission/route.json", h => routed = h, [new("route_id", "1")]);
+        MypageData? routed = null;
+        WebManager.Instance.GetJsonWithPost<MypageData>("api/mission/route.json", h => routed = h, [new("route_id", "1")]);
         d.Until(() => routed != null, "the route choice");
-        UseHub(routed!);
+        MypageViewController.mypageData = routed!;
         Assert.False(MypageLink.CurrentStory.is_direct);
 
         NovelViewController.StartChapter();
-        try { d.Until(() => NovelViewController.Current is { } s && s.Engine.Page != null && d.ActiveScene == SceneNames.AdvScene, "the route chapter's first page"); }
-        catch (TimeoutException) { var e = NovelViewController.Current?.Engine; Assert.Fail($"scene {d.ActiveScene} failure {e?.Failure?.Message} {string.Join(";", e?.Failure?.Diagnostics ?? [])} loading {e?.IsLoading} boot {e?.IsWaitingBootLoading} end {e?.IsScenarioEnd} playing {e?.IsPlaying} root {MypageLink.ResourcesRoot} url {NovelViewController.chapterUrl} label {NovelViewController.scenarioLabel}"); }
+        Wait(d, () => NovelViewController.Current is { } s && s.Engine.Page != null && d.ActiveScene == SceneNames.AdvScene, "the route chapter's first page");
         Assert.False(NovelViewController.loadFromLocalFile);
         Assert.Equal("scenario/rinne_01.tsv", NovelViewController.chapterUrl);
 

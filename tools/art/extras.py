@@ -496,7 +496,7 @@ def main(content):
                     [], seed=7), os.path.join(B, 'news_festival.png'))
     for lead in ORDER:
         hi, lo, deep = THEME[lead]
-        still = Image.open(os.path.join(res, 'event', f'ev_{lead}_01.jpg'))
+        still = Image.open(os.path.join(res, 'event', f'event_0{ORDER.index(lead) + 1}.jpg'))
         save_png(banner(960, 360, hi, lo, deep, NAMES[lead][0], f'{NAMES[lead][1]}のアルバム  Album', crop_fill(still, 480, 340, 0.55, 0.35),
                         (470, 10, 950, 350), [], seed=8, lead=lead), os.path.join(B, f'album_{lead}.png'))
     # errands: thumbnails and portrait backgrounds

@@ -1,7 +1,8 @@
 #!/usr/bin/python3
 """Voices of the four leads: Open JTalk with the HTS voice "NIT ATR503 M001" (CC BY 3.0), one setting per lead.
 
-usage: make_voices.py [CONTENT_DIR]
+usage: make_voices.py [CONTENT_DIR] [--force]
+Existing files are kept (an encoder run never gives the same bytes twice), unless --force.
 Reads tools/chapters/voices.tsv (the voiced story lines, written by build_chapters.py) and the home lines of
 content/server/characters.json, and writes OGG Vorbis files (22.05 kHz mono, trimmed, normalised):
     story lines -> CONTENT/resources/sound/voice/<file>   (prologue lines -> CONTENT/builtin/LocalResource/sound/voice/)
@@ -66,9 +67,14 @@ def main(content):
         for ln in c['lines']:
             jobs.append((lead, ln['text']['ja'], os.path.join(content, 'resources', 'sound', 'voice', ln['voice'])))
     for lead, ja, out in jobs:
+        if os.path.exists(out) and not FORCE:
+            continue
         size = render(lead, ja, out)
         print(f'{size:6d}  {os.path.relpath(out, content)}')
 
 
+FORCE = '--force' in sys.argv
+
 if __name__ == '__main__':
-    main(sys.argv[1] if len(sys.argv) > 1 else os.path.join(HERE, '..', '..', 'content'))
+    args = [a for a in sys.argv[1:] if a != '--force']
+    main(args[0] if args else os.path.join(HERE, '..', '..', 'content'))

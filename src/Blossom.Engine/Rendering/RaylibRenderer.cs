@@ -13,7 +13,7 @@ namespace Blossom.Engine.Rendering;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
-    private readonly List<Texture> _uploaded = new();
+    private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = new();
     private readonly Dictionary<GlyphPage, Texture2D> _pageTextures = new();
     private readonly List<int> _codepoints = new();
     private RenderTexture2D _frame;
@@ -66,6 +66,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FramesDrawn++;
         foreach (var free in _afterFrame) free();
         _afterFrame.Clear();
+        if (FramesDrawn % 120 == 0) SweepUploads();
     }
 
     public void SetView(CanvasView view) => _view = view;
@@ -262,10 +263,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         g = new GpuTexture(t, false);
         texture.GpuHandle = g;
-        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(() => Raylib.UnloadTexture(h.Texture)); };
+        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(h.Unload); };
         // The pixels live on the GPU now; the CPU copy is the larger half of a picture's memory.
         texture.Rgba = null;
-        _uploaded.Add(texture);
+        _uploaded.Add((new WeakReference<Texture>(texture), g));
         return g;
     }
 
@@ -300,7 +301,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawGlyphs(IFont font, float size, ReadOnlySpan<GlyphQuad> glyphs)
     {
-        if (glyphs.Length == 0 || font is not FontFace face) return;
+        if (glyphs.Length == 0) return;
+        if (font is not FontFace face)
+        {
+            DrawWithBuiltInFont(font, size, glyphs);
+            return;
+        }
         var pxPerEm = size * _view.Scale;
         if (pxPerEm < 1) return;
         var bucket = GlyphAtlas.BucketFor(pxPerEm);
@@ -324,6 +330,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // Whole-pixel corners keep small text sharp; the advance positions stay exact, so spacing is unchanged.
             var dest = new Rectangle(MathF.Round(pen.X + slot.Left * k), MathF.Round(pen.Y + slot.Top * k), slot.Width * k, slot.Height * k);
             Raylib.DrawTexturePro(tex, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), dest, Vector2.Zero, 0, ToRl(q.Color));
+        }
+    }
+
+    /// <summary>
+    /// Text in a face without glyph data (the fixed-metric stand-in when the font file is missing) is drawn with the
+    /// library's small built-in Latin font, so screens stay readable while the missing file is reported.
+    /// </summary>
+    private void DrawWithBuiltInFont(IFont font, float size, ReadOnlySpan<GlyphQuad> glyphs)
+    {
+        var builtIn = Raylib.GetFontDefault();
+        var px = size * _view.Scale;
+        var descent = font.Descent(size);
+        var ascent = font.Ascent(size);
+        foreach (var q in glyphs)
+        {
+            if (q.Color.A <= 0) continue;
+            var top = ToScreen(new Vector2(q.Position.X, q.Position.Y + descent + ascent));
+            Raylib.DrawTextCodepoint(builtIn, q.Codepoint < 128 ? q.Codepoint : '?', top, px, ToRl(q.Color));
         }
     }
 
@@ -460,7 +484,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _uploaded) t.Dispose();
+        foreach (var (owner, gpu) in _uploaded)
+            if (owner.TryGetTarget(out var t)) t.Dispose();
+            else gpu.Unload();
         _uploaded.Clear();
         foreach (var t in _pageTextures.Values) Raylib.UnloadTexture(t);
         _pageTextures.Clear();
@@ -471,7 +497,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _blur?.Dispose();
     }
 
-    private sealed record GpuTexture(Texture2D Texture, bool BottomUp);
+    private sealed class GpuTexture(Texture2D texture, bool bottomUp)
+    {
+        public Texture2D Texture { get; } = texture;
+        public bool BottomUp { get; } = bottomUp;
+        private bool _unloaded;
+
+        public void Unload()
+        {
+            if (_unloaded) return;
+            _unloaded = true;
+            Raylib.UnloadTexture(Texture);
+        }
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of pictures the game let go of without disposing them (a cache that simply drops its
+    /// entries): their CPU objects are gone, so nothing can draw them again.
+    /// </summary>
+    private void SweepUploads()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
+            _uploaded[i].Gpu.Unload();
+            _uploaded.RemoveAt(i);
+        }
+    }
 
     /// <summary>A separable Gaussian: one pass along a direction, edges clamped to the captured region.</summary>
     private sealed class BlurShader : IDisposable

@@ -5,12 +5,11 @@ namespace Blossom.Game.Story;
 
 /// <summary>
 /// The parts of the shared my-page state that the story reads and writes: the player, the current chapter, the
-/// resource root and whether route selection was opened from my page. Kept in one place so the story code reads the
-/// same values my page shows.
+/// resource root and whether route selection was opened from my page.
 /// </summary>
 public static class MypageLink
 {
-    private static StoryData _currentStory = new();
+    private static MypageData Shared => MypageViewController.mypageData ??= new MypageData();
 
     public static PlayerData Player
     {
@@ -21,21 +20,27 @@ public static class MypageLink
     /// <summary>The chapter the player stands at.</summary>
     public static StoryData CurrentStory
     {
-        get => _currentStory;
-        set => _currentStory = value ?? new StoryData();
+        get => Shared.current_story ??= new StoryData();
+        set => Shared.current_story = value ?? new StoryData();
     }
 
     /// <summary>The resource root the chapters and pictures come from.</summary>
-    public static string ResourcesRoot { get; set; } = "";
+    public static string ResourcesRoot
+    {
+        get => Shared.resources_root ?? "";
+        set => Shared.resources_root = value ?? "";
+    }
 
     /// <summary>Route selection was opened from my page (true) or at the end of a chapter (false).</summary>
-    public static bool OpenRouteSelectFromMypage { get; set; }
+    public static bool OpenRouteSelectFromMypage
+    {
+        get => MypageViewController.openRouteSelectFromMypage;
+        set => MypageViewController.openRouteSelectFromMypage = value;
+    }
 
     internal static void ResetForTests()
     {
-        _currentStory = new StoryData();
-        ResourcesRoot = "";
-        OpenRouteSelectFromMypage = false;
-        Player = new PlayerData();
+        MypageViewController.mypageData = new MypageData();
+        MypageViewController.openRouteSelectFromMypage = false;
     }
 }

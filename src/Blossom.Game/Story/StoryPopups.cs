@@ -23,8 +23,8 @@ public sealed class StoryFinishPopup : Component, ISendParamData<bool>, IOutside
     public static Action? OnCancelCallback;
 
     /// <summary>
-    /// Opens the ticket check with the cancel action to hand on. Until the ticket check exists, reading on asks for the
-    /// next chapter directly.
+    /// Opens the ticket check with the cancel action to hand on; set by the ticket check. Without it, the popup of the
+    /// ticket check's name is opened when one is registered, and otherwise the next chapter is asked for directly.
     /// </summary>
     public static Action<Action?>? TicketCheckOpener;
 
@@ -55,6 +55,12 @@ public sealed class StoryFinishPopup : Component, ISendParamData<bool>, IOutside
         if (TicketCheckOpener is { } open)
         {
             open(cancel);
+            return;
+        }
+        var manager = PopupManager.Instance;
+        if (manager != null && Host.Templates.Contains(PopupManager.PopupTemplatePrefix + TicketCheckName))
+        {
+            manager.OpenPopup(TicketCheckName, Host.Scenes.ActiveScene.Name != SceneNames.AdvScene);
             return;
         }
         NovelViewController.StartChapter(Net.ERROR_ACT_DETAIL_TYPE.title);

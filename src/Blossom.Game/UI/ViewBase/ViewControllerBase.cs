@@ -104,9 +104,11 @@ public class ViewControllerBase : Component
     /// <summary>The area the header and footer live under; the holder is made (with its canvas) when none exists.</summary>
     public static Node FrameArea()
     {
-        var holder = KeepGameAreaObj.instance;
-        if (holder == null || holder.IsDestroyed || holder.Area == null)
+        var holder = Holder();
+        if (holder == null || holder.Area == null)
         {
+            // A holder of an earlier game would refuse the new one; it is forgotten first.
+            if (KeepGameAreaObj.instance != null) KeepGameAreaObj.ResetForTests();
             holder = KeepGameAreaObj.Create(GameHost.Current);
             var canvas = holder.Node.AddComponent<Canvas>();
             canvas.ReferenceResolution = Canvas.PortraitResolution;
@@ -115,14 +117,20 @@ public class ViewControllerBase : Component
         return holder.Area!;
     }
 
+    /// <summary>The frame holder of the running game (a holder left by an earlier game in this process does not count).</summary>
+    private static KeepGameAreaObj? Holder()
+    {
+        var holder = KeepGameAreaObj.instance;
+        return holder != null && !holder.IsDestroyed && GameHost.HasCurrent && holder.Node.Host == GameHost.Current ? holder : null;
+    }
+
     public static HeaderViewController? FindHeader() => FindInFrame<HeaderViewController>();
 
     public static FooterViewController? FindFooter() => FindInFrame<FooterViewController>();
 
     private static T? FindInFrame<T>() where T : Component
     {
-        var holder = KeepGameAreaObj.instance;
-        var area = holder?.Area;
+        var area = Holder()?.Area;
         if (area == null) return null;
         foreach (var child in area.Children)
             if (!child.DestroyQueuedOrGone() && child.GetComponent<T>() is { IsDestroyed: false } c) return c;

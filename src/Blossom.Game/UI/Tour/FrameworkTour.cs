@@ -111,7 +111,7 @@ public sealed class FrameworkTour : Component
 
         var title = ViewParts.Text("Title", layer, "Screen framework tour", Theme.TitleSize + 4, Theme.Plum, bold: true);
         Place(title.Node, new Vector2(0, 600), new Vector2(720, 70));
-        var subtitle = ViewParts.Text("Subtitle", layer, "Each button walks one piece of the screen framework.", Theme.BodySize, Theme.PlumSoft);
+        var subtitle = ViewParts.Text("Subtitle", layer, "Each button walks one piece of the framework.", Theme.BodySize, Theme.PlumSoft);
         Place(subtitle.Node, new Vector2(0, 530), new Vector2(700, 50));
 
         var card = ViewParts.Panel("Card", layer, new Vector2(680, 960), Theme.Ivory);

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Running;
+using Blossom.Bench;
 
-// Entry point: lets `dotnet run -c Release --project bench/Blossom.Bench -- --filter '*'` pick benchmarks.
-// `-- server-load [clients] [seconds]` runs the loopback load test of the game server instead.
-if (args is ["server-load", ..]) return await Blossom.Bench.Server.ServerLoad.RunAsync(args[1..]);
+// Entry point: `server-load` runs the loopback load test of the game server (a whole-process measurement, not a
+// BenchmarkDotNet job); anything else lets `dotnet run -c Release --project bench/Blossom.Bench -- --filter '*'`
+// pick benchmarks.
+if (args is [ServerLoad.Command, ..]) return await ServerLoad.RunAsync(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

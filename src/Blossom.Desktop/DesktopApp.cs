@@ -141,6 +141,7 @@ public sealed class DesktopApp
             Settings = _settings,
         };
         if (!Boot(host, options)) return 2;
+        Stage("game booted");
 
         if (steps != null)
         {

@@ -6,7 +6,7 @@ writes  texture/character/<lead>_<face>.png   story faces (800x1000, transparent
         texture/icon/chara_<lead>.png          round icon (256x256)
         texture/Banner/route_<lead>.png        route banner (960x360)
         texture/Banner/prologue_<lead>.png     route-selection card (600x900)
-        texture/event/event_0N.jpg             one event picture per route (1440x1080)
+        texture/event/event_0N.jpg             two event pictures per route (1440x1080): 01-04 first, 05-08 endings
 """
 import math
 import os
@@ -286,6 +286,104 @@ def event_picture(lead):
     return vignette(img, 0.35, (30, 15, 35)).convert('RGB')
 
 
+def ending_picture(lead):
+    """The last chapter's picture: the same lead, the place his story ends, lit for an ending."""
+    W, H = 1440, 1080
+    if lead == 'rinne':
+        bg = depth_blur(street(W, H, 'dusk', horizon_t=0.5, shop_z=(8, 16), branch_scale=0.55, left_branch=False, petals=0, seed=11), 4)
+        fig, face, x, scale = 'rinne', 'smile', 380, 1.1
+    elif lead == 'tomoe':
+        bg = depth_blur(street(W, H, 'dusk', horizon_t=0.5, shop_z=(8, 16), branch_scale=0, petals=0, seed=31), 5)
+        fig, face, x, scale = 'tomoe', 'smile', -300, 1.12
+    elif lead == 'hayase':
+        bg = depth_blur(beach(W, H, 'day'), 4)
+        fig, face, x, scale = 'hayase', 'grin', 300, 1.12
+    else:
+        bg = depth_blur(library(W, H), 6)
+        fig, face, x, scale = 'chiyo', 'smile', -280, 1.12
+    bg = bg.convert('RGBA')
+    s, ctx = canvas(W, H)
+    if lead == 'hayase':
+        # morning light over everything
+        ctx.set_source(lin(0, 0, 0, H, [(0, col('#fff0c0', 0.35)), (0.6, col('#ffd890', 0.1)), (1, col('#ffffff', 0))]))
+        ctx.paint()
+    if lead == 'chiyo':
+        # the room full of wisteria
+        rnd = random.Random(12)
+        for i in range(26):
+            wisteria(ctx, rnd.uniform(-40, W + 40), rnd.uniform(-80, 60), rnd.uniform(180, 380), rnd.choice(['#9a7be0', '#b09af0', '#8a6ad0']), seed=i)
+    bg.alpha_composite(to_pil(s))
+    figure = shadowed(bust(fig, face), 18, (0, 10), 0.5)
+    figure = figure.resize((int(figure.width * scale), int(figure.height * scale)), Image.LANCZOS)
+    bg.alpha_composite(figure, ((W - figure.width) // 2 + x, H - figure.height + 40))
+    f_s, f = canvas(W, H)
+    if lead == 'rinne':
+        # the bouquet on the piano lid in the foreground: sweet peas, one ranunculus, one coral rose
+        f.rectangle(0, H - 170, W, 170)
+        f.set_source(lin(0, H - 170, 0, H, [(0, '#2a1410'), (1, '#120806')]))
+        f.fill()
+        f.rectangle(0, H - 176, W, 8)
+        f.set_source_rgba(*col('#6a3a28'))
+        f.fill()
+        rnd = random.Random(4)
+        for i in range(14):
+            leaf(f, 300 + rnd.uniform(-90, 90), H - 190 + rnd.uniform(-30, 20), 90, rnd.uniform(-2.8, -0.3), '#4f8a40')
+        for i in range(18):
+            flower(f, 'sakura', 300 + rnd.uniform(-100, 100), H - 250 + rnd.uniform(-70, 40), 26, rnd.uniform(0, 6))
+        flower(f, 'rose', 300, H - 260, 46, 0.2, '#ff8a70')
+        flower(f, 'rose', 360, H - 220, 34, 1.0, '#ffd34d')
+        glow(f, 300, H - 250, 300, '#ffc080', 0.3)
+        petals = petals_layer(W, H, 50, 81, 8, 26)
+    elif lead == 'tomoe':
+        # a white rose and the one-page contract, the second pen on top
+        f.save()
+        f.translate(1040, 880)
+        f.rotate(0.08)
+        rrect(f, -220, -150, 440, 300, 6)
+        f.set_source(lin(0, -150, 0, 150, [(0, '#fbf6ec'), (1, '#e8dcc4')]))
+        f.fill()
+        f.set_source_rgba(*col('#1f2a4a', 0.7))
+        f.set_line_width(3)
+        for k in range(7):
+            f.move_to(-180, -105 + k * 32)
+            f.line_to(150 - (k == 6) * 150, -105 + k * 32)
+            f.stroke()
+        f.rotate(-0.5)
+        rrect(f, -160, 60, 300, 18, 9)
+        f.set_source(lin(0, 60, 0, 78, [(0, '#3a4a7a'), (1, '#141c36')]))
+        f.fill()
+        f.restore()
+        leaf(f, 860, 760, 200, -2.2, '#3f7a4a')
+        flower(f, 'rose', 840, 700, 70, 0.4, '#fbf6f0')
+        petals = petals_layer(W, H, 25, 82, 6, 18, colors=('#ffffff', '#f0f0ff', '#ffe8e8'))
+    elif lead == 'hayase':
+        # two whistles hanging from the tower rail, sun glitter on the water
+        rnd = random.Random(7)
+        for i in range(70):
+            glow(f, rnd.uniform(0, W), rnd.uniform(H * 0.45, H * 0.68), rnd.uniform(5, 18), '#fffbe0', 0.8)
+        f.rectangle(0, H - 130, W, 22)
+        f.set_source_rgba(*col('#f4f0e8'))
+        f.fill()
+        for k, xx in enumerate((180, 300)):
+            f.set_source_rgba(*col('#e8493a'))
+            f.set_line_width(5)
+            f.move_to(xx, H - 110)
+            f.line_to(xx + 10, H - 40)
+            f.stroke()
+            rrect(f, xx - 10, H - 48, 60, 26, 8)
+            f.set_source(lin(0, H - 48, 0, H - 22, [(0, '#f8f8f8'), (1, '#9aa0a8')]))
+            f.fill()
+        petals = None
+    else:
+        glow(f, 360, 860, 480, '#fff0d0', 0.25)
+        petals = petals_layer(W, H, 60, 84, 6, 18, colors=('#c8b0ff', '#e0d0ff', '#b090f0'))
+    bg.alpha_composite(to_pil(f_s))
+    if petals is not None:
+        bg.alpha_composite(petals)
+    img = bloom(bg, 0.75, 24, 0.45)
+    return vignette(img, 0.3, (30, 15, 35)).convert('RGB')
+
+
 def main(root):
     for i, lead in enumerate(ORDER, 1):
         faces = {}
@@ -298,6 +396,7 @@ def main(root):
         save_png(route_banner(lead, home), os.path.join(root, 'texture/Banner', f'route_{lead}.png'))
         save_png(prologue_card(lead, home), os.path.join(root, 'texture/Banner', f'prologue_{lead}.png'))
         save_jpg(event_picture(lead), os.path.join(root, 'texture/event', f'event_0{i}.jpg'), 84)
+        save_jpg(ending_picture(lead), os.path.join(root, 'texture/event', f'event_0{i + 4}.jpg'), 84)
         print('drew', lead)
 
 

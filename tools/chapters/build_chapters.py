@@ -74,7 +74,8 @@ def compile_story(path, stem):
 BACKGROUNDS = ['shop_day', 'shop_evening', 'harbour_day', 'harbour_dusk', 'festival_night', 'library', 'library_night',
                'beach', 'beach_sunset', 'concert_hall', 'office_night', 'fireworks', 'park_path', 'cafe_terrace',
                'seaside_road']
-EVENTS = {'ev_rinne': 'event_01', 'ev_tomoe': 'event_02', 'ev_hayase': 'event_03', 'ev_chiyo': 'event_04'}
+EVENTS = {'ev_rinne': 'event_01', 'ev_tomoe': 'event_02', 'ev_hayase': 'event_03', 'ev_chiyo': 'event_04',
+          'ev_rinne_end': 'event_05', 'ev_tomoe_end': 'event_06', 'ev_hayase_end': 'event_07', 'ev_chiyo_end': 'event_08'}
 CHARACTERS = [('rinne', ['normal', 'smile', 'sad'], 'Rinne', '凛音'),
               ('tomoe', ['normal', 'smile', 'angry'], 'Tomoe', '巴'),
               ('hayase', ['normal', 'grin', 'surprised'], 'Hayase', '早瀬'),

@@ -13,7 +13,7 @@ namespace Blossom.Engine.Rendering;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
-    private readonly List<Texture> _uploaded = new();
+    private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = new();
     private readonly Dictionary<GlyphPage, Texture2D> _pageTextures = new();
     private readonly List<int> _codepoints = new();
     private RenderTexture2D _frame;
@@ -66,6 +66,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FramesDrawn++;
         foreach (var free in _afterFrame) free();
         _afterFrame.Clear();
+        if (FramesDrawn % 120 == 0) SweepUploads();
     }
 
     public void SetView(CanvasView view) => _view = view;
@@ -192,23 +193,78 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
     {
-        if (color.A <= 0 || thickness <= 0) return;
+        if (color.A <= 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var r = ToScreen(rect);
-        var t = MathF.Max(1, thickness * _view.Scale);
-        // Raylib strokes outside the rectangle; inset it so the line lies within the rect like a border.
-        var inner = new Rectangle(r.X + t, r.Y + t, MathF.Max(0, r.Width - 2 * t), MathF.Max(0, r.Height - 2 * t));
-        var px = MathF.Max(0, radius * _view.Scale - t);
-        var (roundness, segments) = Roundness(inner, px);
-        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, segments, t, ToRl(color));
+        var t = thickness * _view.Scale;
+        // A line thinner than a pixel is drawn one pixel wide and fainter, which reads the same and does not flicker.
+        var alpha = color.A * MathF.Min(1, t);
+        t = MathF.Max(1, MathF.Min(t, MathF.Min(r.Width, r.Height) / 2));
+        var px = MathF.Min(radius * _view.Scale, MathF.Min(r.Width, r.Height) / 2);
+        var c = ToRl(color with { A = 1 });
+        var a = (byte)Math.Clamp((int)MathF.Round(alpha * 255), 0, 255);
+
+        // The band lies inside the rect's edge, like a border. Four contours (insets from the edge) with alpha 0, 1, 1, 0
+        // give the band a half-pixel soft rim on both sides.
+        var segments = Math.Clamp((int)(px / 2), 2, 16);
+        ReadOnlySpan<float> insets = [-0.5f, 0.5f, t - 0.5f, t + 0.5f];
+        ReadOnlySpan<byte> alphas = [0, a, a, 0];
+        var perContour = 4 * (segments + 1);
+        _contours.Clear();
+        foreach (var inset in insets) AddContour(r, px, inset, segments);
+
+        var disc = Disc();
+        Rlgl.CheckRenderBatchLimit(3 * perContour * 4);
+        Rlgl.SetTexture(disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var k = 0; k < 3; k++)
+        for (var i = 0; i < perContour; i++)
+        {
+            var j = (i + 1) % perContour;
+            // Wound like the library's own quads (top-left, bottom-left, bottom-right, top-right) so none is culled.
+            Vertex(_contours[k * perContour + i], alphas[k]);
+            Vertex(_contours[k * perContour + j], alphas[k]);
+            Vertex(_contours[(k + 1) * perContour + j], alphas[k + 1]);
+            Vertex(_contours[(k + 1) * perContour + i], alphas[k + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p, byte va)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, va);
+            // Sample the disc's solid middle: the vertex colour alone shapes the band.
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
     }
 
-    private static (float Roundness, int Segments) Roundness(Rectangle r, float radiusPx)
+    private readonly List<Vector2> _contours = new();
+
+    /// <summary>
+    /// Points of a rounded rectangle inset by <paramref name="inset"/> pixels (negative grows it), corner by corner:
+    /// top, left, bottom, right (anticlockwise as seen on screen).
+    /// </summary>
+    private void AddContour(Rectangle r, float radius, float inset, int segments)
     {
-        var shorter = MathF.Min(r.Width, r.Height);
-        if (shorter <= 0) return (0, 1);
-        var roundness = Math.Clamp(radiusPx * 2 / shorter, 0f, 1f);
-        var segments = Math.Clamp((int)(radiusPx / 1.5f), 4, 32);
-        return (roundness, segments);
+        var x0 = r.X + inset;
+        var y0 = r.Y + inset;
+        var x1 = r.X + r.Width - inset;
+        var y1 = r.Y + r.Height - inset;
+        var rad = MathF.Max(0, radius - inset);
+        // Corner centres and their starting angles (screen y points down): top-left, bottom-left, bottom-right, top-right.
+        Span<(float Cx, float Cy, float Start)> corners =
+        [
+            (x0 + rad, y0 + rad, MathF.PI * 0.5f),
+            (x0 + rad, y1 - rad, MathF.PI),
+            (x1 - rad, y1 - rad, MathF.PI * 1.5f),
+            (x1 - rad, y0 + rad, 0),
+        ];
+        foreach (var (cx, cy, start) in corners)
+            for (var i = 0; i <= segments; i++)
+            {
+                var angle = start + MathF.PI / 2 * i / segments;
+                _contours.Add(new Vector2(cx + MathF.Cos(angle) * rad, cy - MathF.Sin(angle) * rad));
+            }
     }
 
     public void DrawShadow(Rect rect, float radius, float blur, Color color)
@@ -262,10 +318,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         g = new GpuTexture(t, false);
         texture.GpuHandle = g;
-        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(() => Raylib.UnloadTexture(h.Texture)); };
+        texture.Release = tex => { if (tex.GpuHandle is GpuTexture h) Free(h.Unload); };
         // The pixels live on the GPU now; the CPU copy is the larger half of a picture's memory.
         texture.Rgba = null;
-        _uploaded.Add(texture);
+        _uploaded.Add((new WeakReference<Texture>(texture), g));
         return g;
     }
 
@@ -483,7 +539,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _uploaded) t.Dispose();
+        foreach (var (owner, gpu) in _uploaded)
+            if (owner.TryGetTarget(out var t)) t.Dispose();
+            else gpu.Unload();
         _uploaded.Clear();
         foreach (var t in _pageTextures.Values) Raylib.UnloadTexture(t);
         _pageTextures.Clear();
@@ -494,7 +552,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _blur?.Dispose();
     }
 
-    private sealed record GpuTexture(Texture2D Texture, bool BottomUp);
+    private sealed class GpuTexture(Texture2D texture, bool bottomUp)
+    {
+        public Texture2D Texture { get; } = texture;
+        public bool BottomUp { get; } = bottomUp;
+        private bool _unloaded;
+
+        public void Unload()
+        {
+            if (_unloaded) return;
+            _unloaded = true;
+            Raylib.UnloadTexture(Texture);
+        }
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of pictures the game let go of without disposing them (a cache that simply drops its
+    /// entries): their CPU objects are gone, so nothing can draw them again.
+    /// </summary>
+    private void SweepUploads()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
+            _uploaded[i].Gpu.Unload();
+            _uploaded.RemoveAt(i);
+        }
+    }
 
     /// <summary>A separable Gaussian: one pass along a direction, edges clamped to the captured region.</summary>
     private sealed class BlurShader : IDisposable

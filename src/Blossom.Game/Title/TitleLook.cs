@@ -62,7 +62,6 @@ public static class TitleLook
             artImg.Color = Color.White;
         }, pictureName);
         if (veil > 0) ViewParts.Sheet("Veil", layer, Theme.Ivory.WithAlpha(veil), catchesTouches: false);
-        art.Tag = OwnerKey;
         return artImg;
     }
 

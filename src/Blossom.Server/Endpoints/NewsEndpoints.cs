@@ -86,6 +86,6 @@ public static class NewsEndpoints
         foreach (var n in Published(s))
             c.Exec("INSERT OR IGNORE INTO news_reads (player, news_id) VALUES ($p, $n)", ("$p", player), ("$n", n.id));
         var p = Players.Load(c, s, player);
-        return Answer.Ok(Mypage.News(c, s, p, s.Clock.Now));
+        return Answer.Ok(Mypage.News(s, PlayerView.Load(c, p).NewsRead, s.Clock.Now));
     });
 }

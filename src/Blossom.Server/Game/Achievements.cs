@@ -12,11 +12,11 @@ namespace Blossom.Server.Game;
 public static class Achievements
 {
     /// <summary>Every counter's value, read once for a whole list.</summary>
-    private static Func<string, int> Counters(SqliteConnection c, ServerServices s, PlayerRow p, HashSet<int>? read = null)
+    private static Func<string, int> Counters(ServerServices s, PlayerView v)
     {
-        read ??= StoryView.ReadChapters(c, p.id);
-        var stats = c.List("SELECT key, value FROM player_stats WHERE player = $p", r => (r.GetString(0), r.GetInt32(1)), ("$p", p.id))
-            .ToDictionary(x => x.Item1, x => x.Item2);
+        var read = v.Read;
+        var stats = v.Stats;
+        var p = v.Row;
         return counter => counter switch
         {
             "chapters_read" => read.Count,
@@ -30,19 +30,19 @@ public static class Achievements
         c.List("SELECT condition_id FROM player_achievements WHERE player = $p", r => r.GetInt32(0), ("$p", player)).ToHashSet();
 
     /// <summary>Reached and not yet received: my page's badge.</summary>
-    public static int Receivable(SqliteConnection c, ServerServices s, PlayerView v)
+    public static int Receivable(ServerServices s, PlayerView v)
     {
-        var p = v.Row;
-        var received = Received(c, p.id);
-        var progress = Counters(c, s, p, v.Read);
+        var received = v.ReceivedAchievements;
+        var progress = Counters(s, v);
         return s.Content.Achievements.SelectMany(t => t.items)
             .Count(a => a.max > 0 && !received.Contains(a.condition_id) && progress(a.counter) >= a.max);
     }
 
     public static AchievesData Build(SqliteConnection c, ServerServices s, PlayerRow p, string lang)
     {
-        var received = Received(c, p.id);
-        var progress = Counters(c, s, p);
+        var v = PlayerView.Load(c, p);
+        var received = v.ReceivedAchievements;
+        var progress = Counters(s, v);
         return new AchievesData
         {
             player = Players.ToData(c, s, p, lang),
@@ -78,7 +78,7 @@ public static class Achievements
             ?? throw new GameError($"There is no achievement {conditionId}.", "その達成目標はありません。");
         if (Received(c, p.id).Contains(conditionId))
             throw new GameError("This reward has been received already.", "この報酬は受け取り済みです。");
-        if (Counters(c, s, p)(achievement.counter) < achievement.max)
+        if (Counters(s, PlayerView.Load(c, p))(achievement.counter) < achievement.max)
             throw new GameError("This goal has not been reached yet.", "まだ達成していません。");
         c.Exec("INSERT INTO player_achievements (player, condition_id, received_at) VALUES ($p, $c, $now)",
             ("$p", p.id), ("$c", conditionId), ("$now", s.Clock.Now));

@@ -11,11 +11,9 @@ namespace Blossom.Server.Game;
 /// the start, more from the shop). A started errand ends after its time and is finished for its rewards.</summary>
 public static class Errands
 {
-    private sealed record Running(int Slot, int ErrandId, long Start, long End);
-
-    private static List<Running> RunningErrands(SqliteConnection c, long player) =>
+    private static List<RunningErrand> RunningErrands(SqliteConnection c, long player) =>
         c.List("SELECT slot_no, errand_id, started_at, end_at FROM player_errands WHERE player = $p",
-            r => new Running(r.GetInt32(0), r.GetInt32(1), r.GetInt64(2), r.GetInt64(3)), ("$p", player));
+            r => new RunningErrand(r.GetInt32(0), r.GetInt32(1), r.GetInt64(2), r.GetInt64(3)), ("$p", player));
 
     public static ErrandPlaceData Place(ServerServices s, ErrandPlaceDef d, string lang) => new()
     {
@@ -39,11 +37,11 @@ public static class Errands
         return new { type = r.kind, name = content.name, thumbnail = content.icon_asset_path, quantity = r.amount };
     }
 
-    public static ErrandSlotsData Slots(SqliteConnection c, ServerServices s, PlayerView v, string lang)
+    public static ErrandSlotsData Slots(ServerServices s, PlayerView v, string lang)
     {
         var p = v.Row;
         var now = s.Clock.Now;
-        var running = RunningErrands(c, p.id).ToDictionary(r => r.Slot);
+        var running = v.Errands.ToDictionary(r => r.Slot);
         var characters = s.Content.Characters.OrderBy(x => x.id).ToList();
         var slots = new ErrandSlotsData { max = Math.Min(Mypage.ErrandSlotPositions, characters.Count), have = Math.Min(p.errand_slots, characters.Count) };
         for (var i = 1; i <= slots.have; i++)

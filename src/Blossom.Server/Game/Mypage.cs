@@ -25,13 +25,13 @@ public static class Mypage
             current_story = StoryView.Current(s, v, lang),
             background_image_filepath = s.Content.Mypage.background,
             bgm_filepath = s.Content.Mypage.bgm,
-            achieve_badge = Achievements.Receivable(c, s, v),
+            achieve_badge = Achievements.Receivable(s, v),
             is_album_lock = false,
             is_errand_lock = !prologueRead,
             is_flowchart_lock = false,
             album_status = new AlbumStatusData { total = s.Content.AllChapters.Count(), open = read.Count },
-            news_info = News(c, s, p, now),
-            errand_slots = Errands.Slots(c, s, v, lang),
+            news_info = News(s, v.NewsRead, now),
+            errand_slots = Errands.Slots(s, v, lang),
         };
         if (home is not null)
         {
@@ -58,10 +58,10 @@ public static class Mypage
         return data;
     }
 
-    public static NewsInfoData News(SqliteConnection c, ServerServices s, PlayerRow p, long now)
+    public static NewsInfoData News(ServerServices s, HashSet<int> newsRead, long now)
     {
         var published = s.Content.News.items.Where(n => n.published_at.ToUnixTimeSeconds() <= now).Select(n => n.id).ToHashSet();
-        var read = c.List("SELECT news_id FROM news_reads WHERE player = $p", r => r.GetInt32(0), ("$p", p.id)).Count(published.Contains);
+        var read = newsRead.Count(published.Contains);
         return new NewsInfoData { total = published.Count, read_count = read, noread_count = published.Count - read };
     }
 

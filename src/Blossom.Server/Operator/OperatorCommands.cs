@@ -34,9 +34,19 @@ public static class OperatorCommands
             output.WriteLine(Usage);
             return 2;
         }
-        var db = new Database(dataDir);
-        Schema.Migrate(db);
+        contentDir ??= Path.Combine(AppContext.BaseDirectory, "content");
         var clock = new GameClock(time ?? TimeProvider.System);
+        Database db;
+        try
+        {
+            db = new Database(dataDir);
+            Schema.Migrate(db);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            output.WriteLine($"the database in {dataDir} cannot be used: {e.Message}");
+            return 1;
+        }
         try
         {
             return db.Write(c =>
@@ -99,20 +109,25 @@ public static class OperatorCommands
             output.WriteLine(e.Message);
             return 2;
         }
+        catch (Exception e) when (e is IOException or InvalidDataException or OverflowException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            output.WriteLine("the command failed and changed nothing: " + e.Message);
+            return 1;
+        }
         finally
         {
             db.ReleaseFiles();
         }
     }
 
-    private static int SendPresent(Microsoft.Data.Sqlite.SqliteConnection c, string? contentDir, GameClock clock,
+    private static int SendPresent(Microsoft.Data.Sqlite.SqliteConnection c, string contentDir, GameClock clock,
         IReadOnlyList<string> args, TextWriter output)
     {
         var p = Find(c, args[1]);
         PresentContent content;
         int titleAt;
         var category = Presents.CategoryItems;
-        var known = contentDir is not null && Directory.Exists(Path.Combine(contentDir, "server")) ? GameContent.Load(contentDir) : null;
+        var known = Directory.Exists(Path.Combine(contentDir, "server")) ? GameContent.Load(contentDir) : null;
         switch (args[2])
         {
             case "ruby" or "paid_ruby" or "ticket" when int.TryParse(args[3], out var n) && n > 0:
@@ -144,9 +159,9 @@ public static class OperatorCommands
         return 0;
     }
 
-    private static GameRules? Rules(string? contentDir)
+    private static GameRules? Rules(string contentDir)
     {
-        var path = Path.Combine(contentDir ?? Path.Combine(AppContext.BaseDirectory, "content"), "server", "rules.json");
+        var path = Path.Combine(contentDir, "server", "rules.json");
         return File.Exists(path) ? GameRules.Load(path, null) : null;
     }
 

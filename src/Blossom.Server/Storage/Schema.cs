@@ -146,12 +146,19 @@ public static class Schema
         var version = (int)connection.Long("PRAGMA user_version;");
         if (version > Steps.Length)
             throw new InvalidDataException($"{db.Path} was written by a newer server (schema {version}, this server knows {Steps.Length}).");
-        for (var i = version; i < Steps.Length; i++)
+        while (version < Steps.Length)
         {
-            using var tx = connection.BeginTransaction();
-            connection.Exec(Steps[i]);
-            connection.Exec($"PRAGMA user_version = {i + 1};");
+            // Taken at once and checked again inside: two servers starting on one database at the same
+            // moment take turns, and the second finds the step done.
+            using var tx = connection.BeginTransaction(deferred: false);
+            version = (int)connection.Long("PRAGMA user_version;");
+            if (version < Steps.Length)
+            {
+                connection.Exec(Steps[version]);
+                connection.Exec($"PRAGMA user_version = {version + 1};");
+            }
             tx.Commit();
+            version = (int)connection.Long("PRAGMA user_version;");
         }
     }
 }

@@ -3,6 +3,7 @@
 > Bg library - - - - 2
 > Bgm tender - - - - 3
 -: We filled the room behind the reading room with wisteria: garlands from the ceiling, sprigs in every jar, the floor pale with fallen florets. It smelled like the hill in May. | 閲覧室の奥の部屋を、藤でいっぱいにした。天井から花房を吊るし、瓶という瓶に枝を挿し、床はこぼれた花びらで淡く染まった。五月の丘の匂いがした。
+> BgEvent ev_chiyo_end - - - - 2
 -: Kazuo sat in the middle of it with my grandmother's letter on his knee. He was small and very old and his eyes were exactly Chiyo's. | その真ん中に、祖母の手紙を膝に載せて和夫さんが座っていた。小柄で、とても年老いていて、その瞳は千代さんとまったく同じ色だった。
 -: I told him about the hill, and six o'clock, and a ledger with one line written every Thursday for forty years. He listened without moving. Then he laughed, very softly. | 丘のこと、六時のこと、四十年間毎週木曜日に一行ずつ書かれた帳簿のことを話した。彼は身じろぎもせずに聞いていた。それから、とても静かに笑った。
 -: "We were both waiting," he said. "How foolish. How lovely." And he asked Chiyo to open the front door, and leave it open, and go outside. | 「二人とも待っていたのか」と彼は言った。「なんと愚かで、なんと美しい」。そして千代さんに、正面の扉を開けて、開けたままにして、外へ行くようにと言った。

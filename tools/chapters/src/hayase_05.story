@@ -13,7 +13,7 @@ hayase: No fireworks today. Nothing to hide behind. So I'm going to say it in br
 hayase: I like you. Not buoy-like. Not sunflower-like. I like you like the sea likes the shore: I keep coming back, every single morning. | 好きだ。ブイみたいに、とかじゃなくて。ひまわりみたいに、とかでもなくて。海が浜を好きなみたいに好き。毎朝、必ず戻ってくる。 | hayase/hayase_05_001
 {player_name}: Then keep coming back. I'll be on the tower. | じゃあ、戻ってきて。私は監視塔にいるから。
 > CharacterOff - - - - - 0.5
-> BgEvent ev_hayase - - - - 2
+> BgEvent ev_hayase_end - - - - 2
 -: He blew his whistle once, softly, for no reason at all, and the gulls answered. The beach was open. The summer had begun. | 彼は理由もなく、そっと一度だけ笛を吹いた。カモメが返事をした。浜が開いた。夏が始まった。
 > StopBgm - - - - - 4
 > EndScenario

@@ -8,7 +8,7 @@
 > Character rinne normal center - - 0.5
 rinne: Thirty-two bars. The last eight are new. If I stop, you have to hum. | 三十二小節。最後の八小節は新しい。僕が止まったら、君がハミングしてね。
 > CharacterOff - - - - - 0.5
-> BgEvent ev_rinne - - - - 2
+> BgEvent ev_rinne_end - - - - 2
 -: He played the little march that kept stopping to look at flowers. Then bar seventeen, the one note. Then the duet from the rainy night, with an empty space on the bench beside him. | 花を見つけるたびに立ち止まる、小さな行進曲。それから十七小節目の一音。雨の夜の連弾。彼の隣の椅子には、ひとり分の空き。
 -: I sat down in it. My one finger found its key. And then he played the last eight bars, and the song, after twenty years, came home. | 私はそこに座った。指一本が、自分の鍵盤を見つけた。そして彼が最後の八小節を弾き、二十年かかって、曲はようやく家に帰ってきた。
 > Bg harbour_dusk - - - - 1.5

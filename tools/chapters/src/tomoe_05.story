@@ -15,7 +15,7 @@ tomoe: You may strike it out. I have brought a pen. I have also brought a second
 tomoe: I scheduled asking. I could not schedule the answer. I have found that very difficult. | 尋ねることは予定に入れた。答えは入れられなかった。それが、ひどく難しかった。
 -: I took the second pen. Behind us the harbour lit up one boat at a time, and the first of the white roses waited on the counter for Monday. | 私は二本目のペンを取った。背後で港の船がひとつずつ灯をともし、最初の白いバラが、月曜を待ってカウンターの上にあった。
 > CharacterOff - - - - - 1.0
-> BgEvent ev_tomoe - - - - 2
+> BgEvent ev_tomoe_end - - - - 2
 -: That evening we walked the lantern street side by side. Not three steps ahead. Not one. | その夜、私たちは灯籠の通りを並んで歩いた。三歩先でも、一歩先でもなく。
 > StopBgm - - - - - 4
 > EndScenario

@@ -102,7 +102,7 @@ public sealed class PlayerStatus : ViewControllerBase
         var card = ViewParts.Panel("Card", layer, new Vector2(720, 1000), Theme.Ivory.WithAlpha(0.97f)).Node;
         card.AnchoredPosition = new Vector2(0, -20);
 
-        s.titleText = Heading("TitleText", card, 24, Theme.TitleSize);
+        s.titleText = Heading("TitleText", card, Theme.TitleSize);
         s.titleText.Node.PlaceTopLeft(40, 28, 640, 64);
 
         // Name section.
@@ -154,7 +154,7 @@ public sealed class PlayerStatus : ViewControllerBase
         close.OnClick(s.OnCloseButtonClicked);
     }
 
-    private static Label Heading(string name, Node parent, float y, float size)
+    private static Label Heading(string name, Node parent, float size)
     {
         var l = ViewParts.Text(name, parent, "", size, Theme.Plum, bold: true);
         l.Wrap = false;

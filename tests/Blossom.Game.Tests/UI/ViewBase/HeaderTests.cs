@@ -149,6 +149,35 @@ public sealed class HeaderTests : IDisposable
         Assert.Equal(SceneNames.MypageScene, _f.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void My_page_shows_neither_back_nor_help_and_other_screens_show_both(bool isMypage, bool shown)
+    {
+        var header = Open(new PlayerData());
+        var helped = 0;
+        header.Show("screenName_Chart", isMypage, SceneNames.MypageScene, () => helped++);
+        Assert.Equal((shown, shown), (header.returnButton.Node.ActiveSelf, header.HelpButton.Node.ActiveSelf));
+        Assert.Equal("screenName_Chart", header.sceneTitle.Text);
+
+        // A second screen's help replaces the first one's.
+        header.Show("achieve_title", isMypage, SceneNames.MypageScene, () => helped += 10);
+        header.HelpButton.Click();
+        Assert.Equal(shown ? 10 : 0, helped);
+    }
+
+    [Fact]
+    public void The_footer_marks_the_button_of_the_screen_on_show()
+    {
+        Open(new PlayerData());
+        var footer = ViewControllerBase.FindFooter()!;
+        Assert.Equal(SceneNames.PlayerStatusScene, footer.MarkedScene);
+        Assert.All(footer.Entries, e => Assert.Equal(0, e.Disc.OutlineWidth));
+        _f.Load(SceneNames.AlbumScene);
+        _f.Frame();
+        Assert.Equal([SceneNames.AlbumScene], footer.Entries.Where(e => e.Disc.OutlineWidth > 0).Select(e => e.Scene));
+    }
+
     [Fact]
     public void The_frame_is_kept_across_screens_and_made_only_once()
     {

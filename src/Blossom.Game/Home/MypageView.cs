@@ -108,7 +108,7 @@ public sealed partial class MypageViewController
     private static void BuildSpeechBubble(MypageViewController c, Node layer)
     {
         var bubble = new Node("SpeechBubble", layer);
-        bubble.PlaceTopLeft(150, Top + 26, 500, 168);
+        bubble.PlaceTopLeft(150, Top + 82, 500, 160);
         var img = bubble.AddComponent<Image>();
         img.Color = Theme.Ivory.WithAlpha(0.95f);
         img.CornerRadius = 40;
@@ -136,13 +136,29 @@ public sealed partial class MypageViewController
         c.speechBubble = bubble;
         bubble.SetActive(false);
 
-        var help = RoundEntry(layer, "HelpButton", "", 70, Top + 70, 76, Theme.Ivory, "？", Theme.RoseDeep);
+        var help = RoundEntry(layer, "HelpButton", "", 740, Top + 40, 60, Theme.Ivory, "？", Theme.RoseDeep);
         help.OnClick(c.OnHelpButtonClicked);
+
+        // The heroine's name plate: whose home this is.
+        var plate = new Node("PlayerNamePlate", layer);
+        plate.PlaceTopLeft(20, Top + 16, 330, 50);
+        var plateImg = plate.AddComponent<Image>();
+        plateImg.Color = Theme.Ivory.WithAlpha(0.92f);
+        plateImg.CornerRadius = Theme.PillRadius;
+        plateImg.OutlineColor = Theme.Rose;
+        plateImg.OutlineWidth = 3;
+        plateImg.Shadow = Theme.ButtonShadow;
+        plateImg.RaycastTarget = false;
+        Shapes.Heart("Heart", plate, 26, Theme.Rose).PlaceCenter(30, 25);
+        c.playerName = ViewParts.Text("PlayerName", plate, "", Theme.BodySize - 2, Theme.Plum, TextAlignment.MiddleLeft, bold: true);
+        c.playerName.Node.PlaceTopLeft(52, 0, 264, 50);
+        c.playerName.Wrap = false;
+        c.playerName.Overflow = TextOverflow.Shrink;
     }
 
     private static void BuildColumns(MypageViewController c, Node layer)
     {
-        const float first = Top + 250, step = 122;
+        const float first = Top + 280, step = 106;
         var left = 70f;
         var right = 730f;
         c.investigationBadge = Badge(Entry(layer, "InvestigationButton", "mypage_buttonInvestigation", left, first, "◎", c.OnInvestigationButtonClicked));
@@ -293,7 +309,7 @@ public sealed partial class MypageViewController
     private static void BuildStoryButton(MypageViewController c, Node layer)
     {
         var n = new Node("ScenarioButton", layer);
-        n.PlaceTopLeft(500, Bottom - 236, 280, 218);
+        n.PlaceTopLeft(500, Bottom - 222, 280, 206);
         var img = n.AddComponent<Image>();
         img.Color = Theme.Rose;
         img.CornerRadius = 40;
@@ -330,7 +346,7 @@ public sealed partial class MypageViewController
         c.freeTicket.Wrap = false;
         c.freeTicket.Overflow = TextOverflow.Shrink;
         c.remainTicket = ViewParts.Text("RemainTicket", n, "", Theme.CaptionSize - 2, Theme.TextOnAccent);
-        c.remainTicket.Node.PlaceTopLeft(14, 164, 252, 40);
+        c.remainTicket.Node.PlaceTopLeft(14, 158, 252, 40);
         c.remainTicket.Wrap = false;
         c.remainTicket.Overflow = TextOverflow.Shrink;
     }

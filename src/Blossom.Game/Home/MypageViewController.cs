@@ -43,6 +43,9 @@ public sealed partial class MypageViewController
     public Image characterImage = null!;
     public Node speechBubble = null!;
     public Label speechName = null!, speechMessage = null!;
+
+    /// <summary>The heroine's name, family name first as it is written.</summary>
+    public Label playerName = null!;
     public Node investigationBadge = null!, newsBadge = null!, presentBadge = null!, achieveBadge = null!;
     public Node tutorialPanel = null!;
     public Label freeTicket = null!, remainTicket = null!;
@@ -102,6 +105,7 @@ public sealed partial class MypageViewController
             speechName.Text = name;
         }
 
+        ShowPlayerName();
         OnOpen("screenName_Home", true, "");
         CreateErrandButtons?.Invoke(this, errandButtonRoot);
         DidUpdateTicket(null);
@@ -196,6 +200,12 @@ public sealed partial class MypageViewController
 
     /// <summary>Called by screens that replaced the current player while my page shows; nothing on screen changes.</summary>
     public void UpdatePlayer() { }
+
+    private void ShowPlayerName()
+    {
+        var p = CurrentPlayer;
+        playerName.Text = string.Join(" ", new[] { p.lastname, p.firstname }.Where(n => !string.IsNullOrEmpty(n)));
+    }
 
     // ---- tickets --------------------------------------------------------------------------------------------
 
@@ -307,7 +317,17 @@ public sealed partial class MypageViewController
             if (story.is_choice_processed)
                 target = missionType == MissionData.TypeRouteChoice ? SceneNames.RouteSelectScene : SceneNames.MissionScene;
         }
-        NavigationManager.Instance?.LoadScene(target);
+        StartRoutine(DoLoadAfterFade(target));
+    }
+
+    // The answer can arrive while the change to my page is still lightening the screen; a change asked for then would be
+    // dropped, leaving the player on an empty my page, so it waits for the fade to end.
+    private IEnumerator DoLoadAfterFade(string scene)
+    {
+        var navigation = NavigationManager.Instance;
+        if (navigation == null) yield break;
+        yield return Wait.Until(() => !navigation.isFading);
+        navigation.LoadScene(scene);
     }
 
     // ---- the other buttons ----------------------------------------------------------------------------------

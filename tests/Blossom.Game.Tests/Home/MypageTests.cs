@@ -28,6 +28,7 @@ public sealed class MypageTests : IDisposable
         Assert.True(page.speechBubble.ActiveSelf);
         Assert.Equal("Welcome back!", page.speechMessage.Text);
         Assert.Equal("Rinne", page.speechName.Text);
+        Assert.Equal("Sato Hana", page.playerName.Text);
         Assert.Equal("3 / 5", page.freeTicket.Text);
         Assert.Equal("mypage_ticketRemainingMax", page.remainTicket.Text);
         Assert.True(page.newsBadge.ActiveSelf);

@@ -145,7 +145,23 @@ public sealed class NovelMainGame : ScenarioView
     private void SetMenu(bool open)
     {
         isMenuOpen = open;
+        if (open) ArrangeMenu();
         TopMenu.SetActive(open);
+    }
+
+    /// <summary>Stacks the menu's shown entries from the top, so a hidden one (my page) leaves no gap.</summary>
+    private void ArrangeMenu()
+    {
+        const float first = -52, step = 74;
+        var y = first;
+        foreach (var entry in TopMenu.Children.Where(c => c.ActiveSelf))
+        {
+            entry.AnchoredPosition = entry.AnchoredPosition with { Y = y };
+            y -= entry.Name == "CloseMenuButton" ? 0 : step;
+        }
+        // The close entry is the last one and smaller; the panel ends just below it.
+        TopMenu.SizeDelta = TopMenu.SizeDelta with { Y = -y + 48 };
+        TopMenu.AnchoredPosition = TopMenu.AnchoredPosition with { Y = -100 - TopMenu.SizeDelta.Y / 2 };
     }
 
     // ---- frame -------------------------------------------------------------------------------------------------------

@@ -100,11 +100,11 @@ public static class NovelScene
         StoryViews.Panel(node, Theme.Plum.WithAlpha(0.75f), Theme.PillRadius, raycast: false);
         var label = StoryViews.Text(node, "Label", Text("menu_Auto"), Theme.CaptionSize + 4, Theme.Mint, TextAlignment.MiddleLeft, bold: true);
         label.Node.Stretch(28, 0, 80, 0);
-        var circle = new Node("Circle", node).Place(new Vector2(1, 0.5f), new Vector2(34, 34), new Vector2(-44, 0));
-        var ring = StoryViews.Panel(circle, Color.Clear, Theme.PillRadius, raycast: false);
-        ring.OutlineColor = Theme.Mint;
-        ring.OutlineWidth = 4;
-        var dot = new Node("Dot", circle).Place(new Vector2(0.5f, 1), new Vector2(10, 10), new Vector2(0, -2));
+        // A still ring with a dot that turns around it: only the dot's holder rotates, so the ring stays round.
+        var ring = new Node("Ring", node).Place(new Vector2(1, 0.5f), new Vector2(36, 36), new Vector2(-44, 0));
+        StoryViews.Panel(ring, Theme.Mint.WithAlpha(0.45f), Theme.PillRadius, raycast: false);
+        var circle = new Node("Circle", node).Place(new Vector2(1, 0.5f), new Vector2(36, 36), new Vector2(-44, 0));
+        var dot = new Node("Dot", circle).Place(new Vector2(0.5f, 1), new Vector2(14, 14), new Vector2(0, -7));
         StoryViews.Panel(dot, Theme.Mint, Theme.PillRadius, raycast: false);
         var auto = node.AddComponent<AutoTweenAnimation>();
         auto.circle = circle;
@@ -116,8 +116,8 @@ public static class NovelScene
     private static (Node Plate, Label Title) BuildTitlePlate(Node root)
     {
         // The plate is placed from the top of the canvas so its slide positions are measured from the centre line.
-        var header = new Node("Header", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, -110));
-        var plate = new Node("ChapterTitle", header).Place(new Vector2(0.5f, 0.5f), new Vector2(900, 72), Vector2.Zero, new Vector2(1, 0.5f));
+        var header = new Node("Header", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, -260));
+        var plate = new Node("ChapterTitle", header).Place(new Vector2(0.5f, 0.5f), new Vector2(620, 72), Vector2.Zero, new Vector2(1, 0.5f));
         var image = StoryViews.Panel(plate, Theme.Ivory.WithAlpha(0.94f), Theme.PillRadius, raycast: false);
         image.Shadow = Theme.PanelShadow;
         image.OutlineColor = Theme.Rose;

@@ -24,6 +24,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private BlurShader? _blur;
     private bool _blurTried;
 
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     /// <summary>Frames copied to the screen so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -47,7 +49,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _clips.Clear();
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(_frame);
-        Raylib.ClearBackground(ToRl(clear));
+        Raylib.ClearBackground(ToRl(clear).WithOpaqueAlpha());
+        // Colours blend as usual, but the target's alpha only ever grows: with plain alpha blending every translucent
+        // layer would punch holes into the frame's alpha, darkening it on screen and leaving screenshots see-through.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _inFrame = true;
     }
 
@@ -56,6 +62,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!_inFrame) return;
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         var w = _frame.Texture.Width;
         var h = _frame.Texture.Height;
@@ -649,4 +656,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         public void Dispose() => Raylib.UnloadShader(_shader);
     }
+}
+
+internal static class RlColorExtensions
+{
+    public static RlColor WithOpaqueAlpha(this RlColor c) => new(c.R, c.G, c.B, (byte)255);
 }

@@ -51,7 +51,10 @@ public sealed partial class MypageViewController
 
         public override void LateUpdate()
         {
-            if (_popup == null || _title == null || _text == null || _popup.currentPage == _shown) return;
+            if (_popup == null || _title == null || _text == null) return;
+            // The written page takes the place of the blank page's stand-in picture.
+            _popup.pageImage.Node.Find("Placeholder")?.SetActive(false);
+            if (_popup.currentPage == _shown) return;
             _shown = _popup.currentPage;
             var i = Math.Clamp(_shown - 1, 0, HelpPages.Length - 1);
             _title.Text = Text(HelpPages[i].TitleKey);

@@ -19,7 +19,7 @@ public sealed class PlayerGate(ServerServices services) : IEndpointFilter
         var request = http.Request;
         var needsIdentity = http.GetEndpoint()?.Metadata.GetMetadata<NoIdentityAttribute>() is null;
         var socialId = needsIdentity ? request.Headers["SOCIALID"].ToString().Trim() : "";
-        using (var c = services.Db.Open())
+        services.Db.Read(c =>
         {
             // The whole player row comes with the switches: most endpoints need it, and one statement
             // per request is what the gate costs.
@@ -54,7 +54,8 @@ public sealed class PlayerGate(ServerServices services) : IEndpointFilter
                         "このアカウントは利用停止中です。サポートにお問い合わせください。", Act.Frozen);
                 http.Items[PlayerKey] = player;
             }
-        }
+            return 0;
+        });
         return await next(context);
     }
 

@@ -171,12 +171,12 @@ public sealed partial class MypageViewController
 
         c.newsBadge = Badge(Entry(layer, "NewsButton", "mypage_buttonNews", right, first, "！", c.OnNewsButtonClicked));
         var present = Entry(layer, "PresentBoxButton", "mypage_buttonPresent", right, first + step, "", c.OnPresentBoxButtonClicked);
-        Shapes.Gem("Gem", present.Node.Find("Disc")!, 46);
+        Shapes.Gem("Gem", present.Node.Find("Disc")!, 40);
         c.presentBadge = Badge(present);
         c.achieveBadge = Badge(Entry(layer, "MissionButton", "mypage_buttonMission", right, first + step * 2, "★", c.OnMissionButtonClicked));
         Entry(layer, "AlbumButton", "mypage_buttonAlbum", right, first + step * 3, "☆", c.OnAlbumButtonClicked);
         var closet = Entry(layer, "ClosetButton", "mypage_buttonCloset", right, first + step * 4, "", c.OnClosetButtonClicked);
-        Shapes.Heart("Heart", closet.Node.Find("Disc")!, 44, Theme.Rose);
+        Shapes.Heart("Heart", closet.Node.Find("Disc")!, 38, Theme.Rose);
         Entry(layer, "FlowChartButton", "mypage_buttonFlowchart", right, first + step * 5, "◆", c.OnFlowChartButtonClicked);
 
         var terms = ViewParts.PillButton("TermsButton", layer, Text("common_agreement"), new Vector2(132, 44), positive: false);
@@ -188,7 +188,7 @@ public sealed partial class MypageViewController
     /// <summary>A round entry with an icon and a caption pill under it.</summary>
     private static Button Entry(Node layer, string name, string captionKey, float x, float y, string glyph, Action onClick)
     {
-        var b = RoundEntry(layer, name, captionKey, x, y, 96, Theme.Ivory, glyph, Theme.RoseDeep);
+        var b = RoundEntry(layer, name, captionKey, x, y, 84, Theme.Ivory, glyph, Theme.RoseDeep);
         b.OnClick(onClick);
         return b;
     }
@@ -197,7 +197,7 @@ public sealed partial class MypageViewController
     {
         var n = new Node(name, layer);
         n.PlaceCenter(x, y);
-        n.SizeDelta = new Vector2(size + 24, size + (captionKey.Length > 0 ? 34 : 0));
+        n.SizeDelta = new Vector2(size + 30, size + (captionKey.Length > 0 ? 16 : 0));
         var hit = n.AddComponent<Image>();
         hit.Color = Color.Clear;
         var disc = Shapes.Disc("Disc", n, size, face);
@@ -217,7 +217,7 @@ public sealed partial class MypageViewController
             var cap = new Node("Caption", n);
             cap.AnchorMin = cap.AnchorMax = new Vector2(0.5f, 0);
             cap.Pivot = new Vector2(0.5f, 0);
-            cap.SizeDelta = new Vector2(size + 30, 34);
+            cap.SizeDelta = new Vector2(size + 30, 30);
             var capImg = cap.AddComponent<Image>();
             capImg.Color = Theme.Plum.WithAlpha(0.78f);
             capImg.CornerRadius = Theme.PillRadius;

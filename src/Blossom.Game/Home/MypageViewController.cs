@@ -143,9 +143,12 @@ public sealed partial class MypageViewController
             chara = StartRoutine(loader.LoadTexture2d(mypageData.character_image_filepath, PathType.texture_home_character, OnCharacter));
             voice = StartRoutine(loader.LoadSound(mypageData.character_dialog_voice, PathType.sound_voice, OnVoice));
         }
-        if (bg != null) yield return bg;
-        if (chara != null) yield return chara;
-        if (voice != null) yield return voice;
+        // A resource root whose file list cannot be read never delivers anything; my page then shows without its
+        // pictures instead of waiting behind the loading overlay for good.
+        bool Unreachable() => loader != null && !loader.isAlredyInit && !loader.isManifestLoadEnd;
+        if (bg != null) yield return Wait.Until(() => bg.IsDone || Unreachable());
+        if (chara != null) yield return Wait.Until(() => chara.IsDone || Unreachable());
+        if (voice != null) yield return Wait.Until(() => voice.IsDone || Unreachable());
 
         backgroundImage.Node.SetActive(true);
         IsShown = true;

@@ -153,6 +153,11 @@ public sealed class NovelViewController : Component, IScenarioMessageReceiver
         starter.ServerRoot = MypageLink.ResourcesRoot;
         if (chapterUrl.Length > 0) starter.AddChapter(chapterUrl);
         myPageButton.SetActive(!MypageLink.CurrentStory.is_direct);
+        // A frame kept from my page is portrait; over the landscape story it would sit as a strip across the picture.
+        // It stays alive for the screen after the story and is only hidden while the story shows.
+        _hiddenFrame = Core.KeepGameAreaObj.instance?.Node;
+        if (_hiddenFrame is { ActiveSelf: true }) _hiddenFrame.SetActive(false);
+        else _hiddenFrame = null;
         SetPlayerNames();
         // Starting always ends with a load-finished signal, also when the chapter was loaded by an earlier opening.
         starter.StartLoading(_ => { });
@@ -162,8 +167,11 @@ public sealed class NovelViewController : Component, IScenarioMessageReceiver
         _loadingWait = StartRoutine(DoLoadingWait());
     }
 
+    private Node? _hiddenFrame;
+
     protected override void OnDestroy()
     {
+        if (_hiddenFrame is { IsDestroyed: false }) _hiddenFrame.SetActive(true);
         if (Current == this) Current = null;
         if (_environment == null) return;
         Engine.LoadFinished -= FinishLoading;

@@ -53,4 +53,7 @@ public static class StoryEnvironment
     }
 
     internal static void ResetForTests() => Factory = Create;
+
+    /// <summary>Forgets a host's environment, so the next opening makes a new engine (measurements of a first opening).</summary>
+    public static void ResetForBench(GameHost host) => Environments.Remove(host);
 }

@@ -42,7 +42,7 @@ public sealed class BacklogView : ScenarioView, IScrollHandler
     private void Build()
     {
         bool ja = _engine.Config.Japanese;
-        var shade = ViewKit.Panel(Node, Theme.Plum.WithAlpha(0.86f));
+        var shade = ViewKit.Panel(Node, Theme.Plum.WithAlpha(0.95f));
         shade.RaycastTarget = true;
         _title = ViewKit.Text(Node, "Title", ViewTexts.Get("backlog", ja), Theme.HeadingSize, Theme.TextOnAccent, TextAlignment.TopLeft, bold: true);
         _title.Node.Stretch(80, 0, 80, 40);

@@ -285,7 +285,10 @@ public sealed class ScenarioPlayerView : ScenarioView
             image.Color = Theme.Ivory.WithAlpha(0.95f);
             image.OutlineColor = Theme.Rose;
             image.OutlineWidth = 3;
-            button.Node.GetComponentInChildren<Label>(includeInactive: true)!.Color = Theme.Text;
+            var label = button.Node.GetComponentInChildren<Label>(includeInactive: true)!;
+            label.Color = Theme.Text;
+            // The story canvas is shown at about half size in a normal window: options need a reading size.
+            label.FontSize = 34;
         }
     }
 }

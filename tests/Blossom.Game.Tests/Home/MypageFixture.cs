@@ -29,6 +29,7 @@ public sealed class MypageFixture : IDisposable
         "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAIAAAD91JpzAAAAEElEQVR4nGN4UdAPRAwQCgA2tgedZ23EZwAAAABJRU5ErkJggg==");
 
     private readonly MypageData _shared = MypageViewController.mypageData;
+    private readonly Func<string, Task<byte[]?>> _fetch = Blossom.Game.Services.WebViewController.Fetch;
 
     public MypageFixture()
     {
@@ -45,6 +46,8 @@ public sealed class MypageFixture : IDisposable
         Assets.Publish(ResourceRoot, ("texture/bg/home_01.asset", AssetServer.Package("home_01.png", Png)),
             ("texture/CharacterHome/rinne_home.asset", AssetServer.Package("rinne_home.png", Png)));
         LoadAsset.FileManager = LoadAsset.CreateFileManager(F.Host, Path.Combine(F.DataFolder, "cache"), Assets);
+        // Pages the web view opens are not fetched from anywhere.
+        Blossom.Game.Services.WebViewController.Fetch = _ => Task.FromResult<byte[]?>(null);
         Analytics = new LocalAnalyticsSink();
         F.Host.Platform.Set<IAnalytics>(Analytics);
         FrameViews.Register(F.Host);
@@ -118,6 +121,7 @@ public sealed class MypageFixture : IDisposable
     public void Dispose()
     {
         MypageViewController.mypageData = _shared;
+        Blossom.Game.Services.WebViewController.Fetch = _fetch;
         MypageViewController.openRouteSelectFromMypage = true;
         FlowchartHandOver.ResetForTests();
         NovelViewController.ResetForTests();

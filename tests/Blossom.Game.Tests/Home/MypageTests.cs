@@ -289,3 +289,21 @@ public sealed class MypageTests : IDisposable
         Assert.Equal("http://server.test/pages/agreement.html", view!.Url);
     }
 }
+
+public sealed class MypageWithoutResourcesTests : IDisposable
+{
+    private readonly MypageFixture _m = new();
+
+    public void Dispose() => _m.Dispose();
+
+    [Fact]
+    public void A_resource_root_without_its_file_list_still_shows_my_page_without_pictures()
+    {
+        _m.Assets.Files.Clear();
+        var page = _m.Open(MypageFixture.Record());
+        Assert.Null(page.backgroundImage.Sprite);
+        Assert.Null(page.characterImage.Sprite);
+        Assert.Equal("3 / 5", page.freeTicket.Text);
+        Assert.True(_m.Pump(() => !_m.F.Loading.IsShowing));
+    }
+}

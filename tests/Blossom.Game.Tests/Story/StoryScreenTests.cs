@@ -340,4 +340,42 @@ public sealed class StoryScreenTests : IDisposable
         Assert.False(_s.Screen.Player.Backlog.IsOpen);
         Assert.False(main.logActiveImage.ActiveSelf);
     }
+
+    [Fact]
+    public void The_settings_window_replaces_the_main_view_and_writes_the_reading_settings_when_it_closes()
+    {
+        _s.Chapter("c1", "*start", "|||||||One.", "EndScenario");
+        _s.Open("c1", "start");
+        var main = _s.Screen.MainGame;
+        var engine = _s.Screen.Engine;
+
+        main.OnTapConfig();
+        _s.F.Frame();
+        Assert.True(_s.Screen.Player.Config.IsOpen);
+        Assert.False(main.IsOpen);
+        Assert.False(engine.IsUiOpen);
+
+        engine.Config.AutoSpeed = 0.8f;
+        _s.Screen.Player.Config.Close();
+        _s.Until(() => main.isInit);
+
+        Assert.True(engine.IsUiOpen);
+        Assert.Equal(0.8f, Blossom.Game.Core.AppManager.saveData.auto_play_speed);
+        Assert.Equal(0.8f, _s.F.App.DataLoad().auto_play_speed);
+    }
+
+    [Fact]
+    public void A_next_chapter_in_the_same_file_starts_in_place_without_a_new_load()
+    {
+        _s.Chapter("c1", "*start", "|||||||One.", "EndScenario", "*later", "|||||||Later the same day.", "EndScenario");
+        _s.F.Transport.AnswerJson(NovelViewController.EndPath, EndAnswer("""{"scenario_name":"Later"}"""));
+        _s.F.Transport.AnswerJson(NovelViewController.StartPath, ScriptAnswer("c1", "later"));
+        _s.Open("c1", "start");
+
+        _s.ReadToEnd();
+        _s.Until(() => _s.Screen.Player.MessageText == "Later the same day.");
+
+        Assert.False(_s.Screen.waitForPlayerAction);
+        Assert.Equal(["scenario/c1.tsv"], _s.Screen.Engine.Starter.Chapters);
+    }
 }

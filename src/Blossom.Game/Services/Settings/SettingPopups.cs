@@ -31,7 +31,7 @@ public sealed class SettingTopPopup : Component
 
     internal static Node Build(Node? parent)
     {
-        var (root, content, grid) = SettingLook.Frame(parent, PopupName, "settingTopPopup_title", 6);
+        var (root, content, grid) = SettingLook.Frame(parent, PopupName, "settingTopPopup_title", 5);
         var p = root.AddComponent<SettingTopPopup>();
         SettingLook.Grid(grid,
             ("InquiryButton", "settingMypagePopup_buttonInquiry", p.OnInquiryButtonClicked),
@@ -128,7 +128,7 @@ public sealed class SettingMypagePopup : Component
 
     internal static Node Build(Node? parent)
     {
-        var (root, content, grid) = SettingLook.Frame(parent, PopupName, "settingTopPopup_title", 8);
+        var (root, content, grid) = SettingLook.Frame(parent, PopupName, "settingTopPopup_title", 7);
         var p = root.AddComponent<SettingMypagePopup>();
         SettingLook.Grid(grid,
             ("RouteSelectButton", "settingMypagePopup_buttonRoute", p.OnClickRouteSelectButton),

@@ -15,6 +15,7 @@ public sealed class SettingsTests : IDisposable
 {
     private readonly FrameworkFixture _f = new(SceneNames.NewsScene);
     private readonly string _scenarioCache = SettingActions.ScenarioCacheFolder;
+    private readonly Func<string, Task<byte[]?>> _fetch = WebViewController.Fetch;
 
     public SettingsTests()
     {
@@ -35,6 +36,7 @@ public sealed class SettingsTests : IDisposable
     public void Dispose()
     {
         SettingActions.ScenarioCacheFolder = _scenarioCache;
+        WebViewController.Fetch = _fetch;
         MypageViewController.openRouteSelectFromMypage = true;
         LoadAsset.ResetForTests();
         _f.Dispose();

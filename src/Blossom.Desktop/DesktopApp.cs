@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Blossom.Engine;
 using Blossom.Engine.Audio;
 using Blossom.Engine.Automation;
@@ -230,33 +229,27 @@ public sealed class DesktopApp
         });
     }
 
-    /// <summary>Hands the host to the game's start-up, or opens the demo when the game has none (engine-only builds).</summary>
-    private bool Boot(GameHost host, GameStartOptions options)
+    /// <summary>Hands the host to the game's start-up, then opens the scene asked for with --scene, if any.</summary>
+    private static bool Boot(GameHost host, GameStartOptions options)
     {
-        var startup = Type.GetType("Blossom.Game.GameStartup, Blossom.Game");
-        var boot = startup?.GetMethod("Boot", BindingFlags.Public | BindingFlags.Static, [typeof(GameHost), typeof(GameStartOptions)]);
-        if (boot != null)
+        try
         {
-            try
-            {
-                boot.Invoke(null, [host, options]);
-            }
-            catch (TargetInvocationException ex) when (ex.InnerException != null)
-            {
-                Console.Error.WriteLine($"[blossom] The game failed to start: {ex.InnerException}");
-                return false;
-            }
+            Blossom.Game.GameStartup.Boot(host, options);
         }
-        var scene = options.StartScene ?? (boot == null ? Demo.DemoScene.Name : null);
-        if (scene != null)
+        catch (InvalidDataException ex)
         {
-            if (!host.Scenes.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"blossom: --scene: no scene is registered as '{scene}' (known: {string.Join(", ", host.Scenes.RegisteredNames.Order())})");
-                return false;
-            }
-            host.Scenes.LoadSceneAsync(scene);
+            // A malformed build setting: say which one instead of a stack trace.
+            Console.Error.WriteLine($"blossom: the game cannot start: {ex.Message}");
+            return false;
         }
+        var scene = options.StartScene;
+        if (scene == null) return true;
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"blossom: --scene: no scene is registered as '{scene}' (known: {string.Join(", ", host.Scenes.RegisteredNames.Order())})");
+            return false;
+        }
+        host.Scenes.LoadSceneAsync(scene);
         return true;
     }
 

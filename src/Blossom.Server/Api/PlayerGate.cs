@@ -17,9 +17,14 @@ public sealed class PlayerGate(ServerServices services) : IEndpointFilter
     {
         var http = context.HttpContext;
         var request = http.Request;
-        using (var c = services.Db.Open())
+        var needsIdentity = http.GetEndpoint()?.Metadata.GetMetadata<NoIdentityAttribute>() is null;
+        var socialId = needsIdentity ? request.Headers["SOCIALID"].ToString().Trim() : "";
+        services.Db.Read(c =>
         {
-            var (maintenance, minBuild) = OperatorSettings.Read(c, services.Rules);
+            // The whole player row comes with the switches: most endpoints need it, and one statement
+            // per request is what the gate costs.
+            var (storedMaintenance, storedMinBuild, player) = PlayerRow.Gate(c, socialId);
+            var (maintenance, minBuild) = OperatorSettings.Apply(storedMaintenance, storedMinBuild, services.Rules);
             if (maintenance)
                 throw new GameError(services.Rules.maintenance_message, "ただいまメンテナンス中です。しばらくしてからお試しください。", Act.Maintenance);
 
@@ -33,32 +38,34 @@ public sealed class PlayerGate(ServerServices services) : IEndpointFilter
                     throw new GameError(services.Rules.version_message, "新しいバージョンのアプリが必要です。アップデートしてください。", Act.Version);
             }
 
-            if (http.GetEndpoint()?.Metadata.GetMetadata<NoIdentityAttribute>() is null)
+            if (needsIdentity)
             {
-                var socialId = request.Headers["SOCIALID"].ToString().Trim();
                 if (socialId.Length == 0)
                     throw new GameError("This installation has no player identity yet.", "プレイヤー情報がありません。");
-                var player = c.List("SELECT id, frozen FROM players WHERE social_id = $s",
-                    r => (Id: r.GetInt64(0), Frozen: r.GetInt64(1) != 0), ("$s", socialId)).FirstOrDefault();
-                if (player.Id == 0)
+                if (player is null)
                 {
                     if (c.Long("SELECT COUNT(*) FROM retired_identities WHERE social_id = $s", ("$s", socialId)) > 0)
                         throw new GameError("This account has been transferred to another device.",
                             "このアカウントは別の端末に引き継がれました。", Act.DataTransferred);
                     throw new GameError("The player identity is not known to this server.", "プレイヤー情報が見つかりません。");
                 }
-                if (player.Frozen)
+                if (player.frozen)
                     throw new GameError("This account has been suspended. Please contact support.",
                         "このアカウントは利用停止中です。サポートにお問い合わせください。", Act.Frozen);
-                http.Items[PlayerKey] = player.Id;
+                http.Items[PlayerKey] = player;
             }
-        }
+            return 0;
+        });
         return await next(context);
     }
 
     /// <summary>The row id of the player the gate found.</summary>
-    public static long PlayerOf(HttpContext http) =>
-        http.Items.TryGetValue(PlayerKey, out var id) && id is long value
+    public static long PlayerOf(HttpContext http) => RowOf(http).id;
+
+    /// <summary>The player row as the gate read it, for answers that change nothing; an endpoint that writes
+    /// reads the row again inside its transaction.</summary>
+    public static PlayerRow RowOf(HttpContext http) =>
+        http.Items.TryGetValue(PlayerKey, out var row) && row is PlayerRow value
             ? value
             : throw new InvalidOperationException("the endpoint needs the player gate");
 }

@@ -16,7 +16,8 @@ public static class MypageEndpoints
         var lang = Lang.Of(http.Request);
         return s.Db.Read(c =>
         {
-            var p = Players.Load(c, s, id);
+            var p = PlayerGate.RowOf(http);
+            Players.Refresh(p, s);
             if (Presents.DailyPresentDue(s, p))
                 p = s.Db.Write(w =>
                 {

@@ -2,12 +2,23 @@ using Microsoft.Data.Sqlite;
 
 namespace Blossom.Server.Storage;
 
-/// <summary>The game database: one SQLite file in the data folder. Every request opens its own
-/// connection (pooled) and keeps nothing once it has answered.</summary>
+/// <summary>The game database: one SQLite file in the data folder. Requests keep nothing once they have
+/// answered; what outlives them is only the connection each worker thread keeps open with its prepared
+/// statements (preparing a statement cost more than running it: 42 against 22 µs for the player row).</summary>
 public sealed class Database
 {
     public string Path { get; }
     private readonly string connectionString;
+
+    /// <summary>A worker thread's connection and the statements prepared on it.</summary>
+    private sealed class ThreadConnection(SqliteConnection connection)
+    {
+        public SqliteConnection Connection { get; } = connection;
+        public bool InUse;
+    }
+
+    private readonly ThreadLocal<ThreadConnection?> threadConnections = new(trackAllValues: true);
+    private volatile bool released;
 
     private const int ConfigMemStatus = 9;
 
@@ -43,29 +54,150 @@ public sealed class Database
         return connection;
     }
 
+    /// <summary>The calling thread's own connection for work that runs start to end on this thread; a
+    /// fresh pooled one when that connection is busy already (work within work) or the files are released.</summary>
+    private (SqliteConnection Connection, ThreadConnection? Own) Acquire()
+    {
+        if (!released)
+        {
+            var own = threadConnections.Value;
+            if (own is null)
+            {
+                var connection = Open();
+                StatementCache.Attach(connection);
+                threadConnections.Value = own = new ThreadConnection(connection);
+            }
+            if (!own.InUse)
+            {
+                own.InUse = true;
+                return (own.Connection, own);
+            }
+        }
+        return (Open(), null);
+    }
+
+    private static void Return(SqliteConnection connection, ThreadConnection? own)
+    {
+        if (own is not null) own.InUse = false;
+        else connection.Dispose();
+    }
+
     /// <summary>Runs <paramref name="work"/> in one write transaction (taken at once, so two requests
     /// of the same player never read the same old value and both write).</summary>
     public T Write<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = Open();
-        using var tx = connection.BeginTransaction(deferred: false);
-        var result = work(connection);
-        tx.Commit();
-        return result;
+        var (connection, own) = Acquire();
+        try
+        {
+            using var tx = connection.BeginTransaction(deferred: false);
+            var result = work(connection);
+            tx.Commit();
+            return result;
+        }
+        finally
+        {
+            Return(connection, own);
+        }
     }
 
     public void Write(Action<SqliteConnection> work) => Write(c => { work(c); return 0; });
 
     public T Read<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = Open();
-        return work(connection);
+        var (connection, own) = Acquire();
+        try
+        {
+            return work(connection);
+        }
+        finally
+        {
+            Return(connection, own);
+        }
     }
 
+    /// <summary>Closes every connection to the file (call once nothing uses the database any more).</summary>
     public void ReleaseFiles()
     {
+        released = true;
+        foreach (var own in threadConnections.Values)
+            if (own is not null)
+            {
+                StatementCache.Detach(own.Connection);
+                own.Connection.Dispose();
+            }
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
+    }
+}
+
+/// <summary>Prepared statements kept per long-lived connection, by their SQL text. A cached command ignores
+/// Dispose, so callers write <c>using var command = c.Command(...)</c> whether it is cached or not.</summary>
+internal static class StatementCache
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, Dictionary<string, KeptCommand>> Caches = new();
+
+    public static void Attach(SqliteConnection connection) => Caches.Add(connection, new Dictionary<string, KeptCommand>(StringComparer.Ordinal));
+
+    public static void Detach(SqliteConnection connection)
+    {
+        if (!Caches.TryGetValue(connection, out var cache)) return;
+        foreach (var command in cache.Values) command.Forget();
+        Caches.Remove(connection);
+    }
+
+    // A command must run in the transaction its connection has open; the driver tells which one only
+    // internally. Without that property (another driver version) nothing is cached.
+    private static readonly Func<SqliteConnection, SqliteTransaction?>? CurrentTransaction = FindTransactionProperty();
+
+    private static Func<SqliteConnection, SqliteTransaction?>? FindTransactionProperty()
+    {
+        var property = typeof(SqliteConnection).GetProperty("Transaction",
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        if (property?.GetMethod is not { } getter || !typeof(SqliteTransaction).IsAssignableFrom(property.PropertyType)) return null;
+        return getter.CreateDelegate<Func<SqliteConnection, SqliteTransaction?>>();
+    }
+
+    public static SqliteCommand? Get(SqliteConnection connection, string sql, (string Name, object? Value)[] args)
+    {
+        if (CurrentTransaction is null || !Caches.TryGetValue(connection, out var cache)) return null;
+        var transaction = CurrentTransaction(connection);
+        if (!cache.TryGetValue(sql, out var command))
+        {
+            command = new KeptCommand { Connection = connection, CommandText = sql, Transaction = transaction };
+            foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            command.Prepare();
+            cache[sql] = command;
+            return command;
+        }
+        command.Transaction = transaction;
+        var parameters = command.Parameters;
+        if (parameters.Count != args.Length || args.Where((a, i) => parameters[i].ParameterName != a.Name).Any())
+        {
+            parameters.Clear();
+            foreach (var (name, value) in args) parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+        else
+        {
+            for (var i = 0; i < args.Length; i++) parameters[i].Value = args[i].Value ?? DBNull.Value;
+        }
+        return command;
+    }
+
+    /// <summary>A command that stays prepared until its connection is closed.</summary>
+    private sealed class KeptCommand : SqliteCommand
+    {
+        private bool forgotten;
+
+        public void Forget()
+        {
+            forgotten = true;
+            Dispose();
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (forgotten) base.Dispose(disposing);
+        }
     }
 }
 
@@ -73,6 +205,7 @@ public static class SqlExtensions
 {
     public static SqliteCommand Command(this SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
     {
+        if (StatementCache.Get(connection, sql, args) is { } kept) return kept;
         var command = connection.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);

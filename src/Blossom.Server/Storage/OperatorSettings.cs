@@ -17,6 +17,11 @@ public static class OperatorSettings
         c.Exec("INSERT INTO operator_settings(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value",
             ("$k", key), ("$v", value));
 
+    /// <summary>The switches as stored, each falling back to the rules file when never set.</summary>
+    public static (bool Maintenance, int MinBuild) Apply(string? maintenance, string? minBuild, GameRules rules) =>
+        (maintenance is null ? rules.maintenance : maintenance == "1",
+         minBuild is not null && int.TryParse(minBuild, out var n) ? n : rules.min_build);
+
     public static (bool Maintenance, int MinBuild) Read(SqliteConnection c, GameRules rules)
     {
         var maintenance = rules.maintenance;

@@ -38,6 +38,22 @@ public sealed class PlayerRow
         "hp, hp_base, free_currency, paid_currency, skill, selected_character_id, home_character_id, current_chapter_id, " +
         "chapter_started, choice_processed, route_cleared, route_variant, last_scenario_name, frozen, last_login_day, errand_slots";
 
+    /// <summary>What every request is checked against, in one statement: the two operator switches as
+    /// stored (null when never set) and the player of the identity, if there is one.</summary>
+    public static (string? Maintenance, string? MinBuild, PlayerRow? Player) Gate(SqliteConnection c, string socialId)
+    {
+        var columns = string.Join(", ", Columns.Split(", ").Select(x => "p." + x.Trim()));
+        using var command = c.Command(
+            $"""
+            SELECT (SELECT value FROM operator_settings WHERE key = '{OperatorSettings.Maintenance}'),
+                   (SELECT value FROM operator_settings WHERE key = '{OperatorSettings.MinBuild}'), {columns}
+            FROM (SELECT 1) LEFT JOIN players p ON p.social_id = $s
+            """, ("$s", socialId));
+        using var r = command.ExecuteReader();
+        r.Read();
+        return (r.IsDBNull(0) ? null : r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : Map(r, 2));
+    }
+
     public static PlayerRow? BySocialId(SqliteConnection c, string socialId) =>
         c.List($"SELECT {Columns} FROM players WHERE social_id = $s", Map, ("$s", socialId)).FirstOrDefault();
 
@@ -47,35 +63,37 @@ public sealed class PlayerRow
     public static PlayerRow? ById(SqliteConnection c, long id) =>
         c.List($"SELECT {Columns} FROM players WHERE id = $i", Map, ("$i", id)).FirstOrDefault();
 
-    private static PlayerRow Map(SqliteDataReader r) => new()
+    private static PlayerRow Map(SqliteDataReader r) => Map(r, 0);
+
+    private static PlayerRow Map(SqliteDataReader r, int o) => new()
     {
-        id = r.GetInt64(0),
-        player_id = r.GetString(1),
-        social_id = r.GetString(2),
-        created_at = r.GetInt64(3),
-        is_created = r.GetInt64(4) != 0,
-        firstname = r.GetString(5),
-        lastname = r.GetString(6),
-        nickname = r.GetString(7),
-        free_ticket = r.GetInt32(8),
-        ticket_base = r.GetInt64(9),
-        add_ticket = r.GetInt32(10),
-        hp = r.GetInt32(11),
-        hp_base = r.GetInt64(12),
-        free_currency = r.GetInt32(13),
-        paid_currency = r.GetInt32(14),
-        skill = r.GetInt32(15),
-        selected_character_id = r.GetInt32(16),
-        home_character_id = r.GetInt32(17),
-        current_chapter_id = r.GetInt32(18),
-        chapter_started = r.GetInt64(19) != 0,
-        choice_processed = r.GetInt64(20) != 0,
-        route_cleared = r.GetInt64(21) != 0,
-        route_variant = r.GetInt32(22),
-        last_scenario_name = r.GetString(23),
-        frozen = r.GetInt64(24) != 0,
-        last_login_day = r.GetString(25),
-        errand_slots = r.GetInt32(26),
+        id = r.GetInt64(o + 0),
+        player_id = r.GetString(o + 1),
+        social_id = r.GetString(o + 2),
+        created_at = r.GetInt64(o + 3),
+        is_created = r.GetInt64(o + 4) != 0,
+        firstname = r.GetString(o + 5),
+        lastname = r.GetString(o + 6),
+        nickname = r.GetString(o + 7),
+        free_ticket = r.GetInt32(o + 8),
+        ticket_base = r.GetInt64(o + 9),
+        add_ticket = r.GetInt32(o + 10),
+        hp = r.GetInt32(o + 11),
+        hp_base = r.GetInt64(o + 12),
+        free_currency = r.GetInt32(o + 13),
+        paid_currency = r.GetInt32(o + 14),
+        skill = r.GetInt32(o + 15),
+        selected_character_id = r.GetInt32(o + 16),
+        home_character_id = r.GetInt32(o + 17),
+        current_chapter_id = r.GetInt32(o + 18),
+        chapter_started = r.GetInt64(o + 19) != 0,
+        choice_processed = r.GetInt64(o + 20) != 0,
+        route_cleared = r.GetInt64(o + 21) != 0,
+        route_variant = r.GetInt32(o + 22),
+        last_scenario_name = r.GetString(o + 23),
+        frozen = r.GetInt64(o + 24) != 0,
+        last_login_day = r.GetString(o + 25),
+        errand_slots = r.GetInt32(o + 26),
     };
 
     /// <summary>Writes back every field that the game changes (identity and creation time stay).</summary>

@@ -24,6 +24,39 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void A_failed_write_leaves_nothing_and_kept_statements_see_every_committed_change()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blossom-schema-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var db = new Database(dir);
+            Schema.Migrate(db);
+            const string count = "SELECT COUNT(*) FROM operator_settings WHERE value = $v";
+            db.Write(c => OperatorSettings.Set(c, "a", "1"));
+            Assert.Throws<InvalidOperationException>(() => db.Write(c =>
+            {
+                OperatorSettings.Set(c, "b", "1");
+                Assert.Equal(2, c.Long(count, ("$v", "1")));   // inside the transaction it is there
+                throw new InvalidOperationException("refused halfway");
+            }));
+            Assert.Equal(1, db.Read(c => c.Long(count, ("$v", "1"))));
+            // Work within work gets a connection of its own and its change is seen afterwards.
+            db.Read(c =>
+            {
+                db.Write(w => OperatorSettings.Set(w, "c", "1"));
+                return c.Long(count, ("$v", "1"));
+            });
+            Assert.Equal(2, db.Read(c => c.Long(count, ("$v", "1"))));
+            Assert.Equal(0, db.Read(c => c.Long(count, ("$v", "2"))));
+            db.ReleaseFiles();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void A_database_from_a_newer_server_is_refused_rather_than_damaged()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blossom-schema-" + Guid.NewGuid().ToString("N"));

@@ -44,10 +44,11 @@ public sealed class FrameworkTour : Component
             host.Scenes.Register(HarbourScene, _ => TourStop.Build(host, "Harbour",
                 "Every change goes through the same fade; a second change asked for during one is dropped.",
                 Theme.Lavender, ("Next stop: Garden", GardenScene)));
-        RegisterPopup(host, FirstPopup, "First popup", 760,
+        RegisterPopup(host, FirstPopup, "First popup", 760, 0,
             "Popups stack in the order they open. Open another one: the dimming sheet moves up to lie under it.",
             ("Open a second popup", () => PopupManager.Instance?.OpenPopup(SecondPopup)));
-        RegisterPopup(host, SecondPopup, "Second popup", 480,
+        // The second sits lower, so the first still shows above it, dimmed.
+        RegisterPopup(host, SecondPopup, "Second popup", 480, -170,
             "The first popup is dimmed under this one. An alert draws above the whole popup layer.",
             ("Show an alert", ShowAlert));
     }
@@ -151,15 +152,17 @@ public sealed class FrameworkTour : Component
         tour._status.Overflow = TextOverflow.Shrink;
     }
 
-    private static void RegisterPopup(GameHost host, string name, string title, float height, string text, (string Text, Action Click) action)
+    private static void RegisterPopup(GameHost host, string name, string title, float height, float offsetY, string text,
+        (string Text, Action Click) action)
     {
         var template = PopupManager.PopupTemplatePrefix + name;
         if (host.Templates.Contains(template)) return;
         host.Templates.Register(template, parent =>
         {
             var (root, content) = PopupFrame.Build(parent, name, PopupSize.s, title, height);
-            var body = ViewParts.Text("Body", content, text, Theme.BodySize, Theme.Text);
-            body.Node.Stretch(12, Theme.ButtonHeight * 2 + 60, 12, 20);
+            root.AnchoredPosition = new Vector2(0, offsetY);
+            var body = ViewParts.Text("Body", content, text, Theme.BodySize, Theme.Text, TextAlignment.TopCenter);
+            body.Node.Stretch(12, Theme.ButtonHeight * 2 + 60, 12, 30);
             body.LineSpacing = 1.15f;
             body.Overflow = TextOverflow.Shrink;
 

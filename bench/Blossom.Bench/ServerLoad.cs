@@ -29,6 +29,9 @@ public static class ServerLoad
           --max-requests N   stop a measured phase after this many answers (default 2000000)
           --content-dir DIR  the repository's content/ folder (default: the one beside the executable)
           --profile          also time the pieces of the home record in-process (see docs/performance.md)
+          --url URL          load a server already running on loopback (e.g. http://127.0.0.1:5080/) instead of
+                             starting one in this process; it gets new players (one a client)
+          --server-pid PID   with --url: also report that process's processor time per answer (Linux /proc)
 
         The short form `server-load CLIENTS SECONDS` sets the first two.
         """;
@@ -63,17 +66,20 @@ public static class ServerLoad
         var dataDir = Directory.CreateTempSubdirectory("blossom-load-").FullName;
         try
         {
-            await using var server = await GameServer.StartAsync(new GameServerOptions
-            {
-                DataDir = dataDir,
-                Urls = "http://127.0.0.1:0",
-                ContentDir = o.ContentDir,
-            });
-            var baseUri = new Uri(server.BaseUrl);
+            // In this process by default; --url loads a server started apart (its own process and GC), on loopback only.
+            await using var server = o.Url == null
+                ? await GameServer.StartAsync(new GameServerOptions
+                {
+                    DataDir = dataDir,
+                    Urls = "http://127.0.0.1:0",
+                    ContentDir = o.ContentDir,
+                })
+                : null;
+            var baseUri = new Uri(server?.BaseUrl ?? o.Url!);
             if (!IPAddress.IsLoopback(IPAddress.Parse(baseUri.Host)))
                 throw new InvalidOperationException($"the server listens on {baseUri.Host}, not on loopback");
 
-            Console.WriteLine($"server {server.BaseUrl}  clients {o.Clients}  {o.Seconds} s per endpoint in {o.Rounds} rounds  " +
+            Console.WriteLine($"server {baseUri} ({(server != null ? "in this process" : "another process")})  clients {o.Clients}  {o.Seconds} s per endpoint in {o.Rounds} rounds  " +
                               $"GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}  {Environment.ProcessorCount} processors");
 
             var clients = new List<LoadClient>();
@@ -85,11 +91,11 @@ public static class ServerLoad
 
                 var results = Endpoints.Select(e => new PhaseResult(e.Name)).ToArray();
                 foreach (var (_, path) in Endpoints)
-                    await RunPhaseAsync(clients, path, TimeSpan.FromSeconds(o.Warmup), o.MaxRequests, null);
+                    await RunPhaseAsync(clients, path, TimeSpan.FromSeconds(o.Warmup), o.MaxRequests, null, o.ServerPid);
                 var slice = TimeSpan.FromSeconds(o.Seconds / o.Rounds);
                 for (var round = 0; round < o.Rounds; round++)
                     for (var e = 0; e < Endpoints.Length; e++)
-                        await RunPhaseAsync(clients, Endpoints[e].Path, slice, o.MaxRequests / o.Rounds, results[e]);
+                        await RunPhaseAsync(clients, Endpoints[e].Path, slice, o.MaxRequests / o.Rounds, results[e], o.ServerPid);
 
                 Print(results, o);
             }
@@ -98,7 +104,7 @@ public static class ServerLoad
                 foreach (var c in clients) c.Dispose();
             }
 
-            if (o.Profile) MypageProfile.Run(server.DataDir, o.ContentDir);
+            if (o.Profile && server != null) MypageProfile.Run(server.DataDir, o.ContentDir);
             return 0;
         }
         finally
@@ -107,18 +113,21 @@ public static class ServerLoad
         }
     }
 
-    private static async Task RunPhaseAsync(List<LoadClient> clients, string path, TimeSpan length, long maxRequests, PhaseResult? result)
+    private static async Task RunPhaseAsync(List<LoadClient> clients, string path, TimeSpan length, long maxRequests, PhaseResult? result,
+        int? serverPid)
     {
         var budget = new RequestBudget(maxRequests);
         var stopAt = Stopwatch.GetTimestamp() + (long)(length.TotalSeconds * Stopwatch.Frequency);
         var started = Stopwatch.GetTimestamp();
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var serverBefore = serverPid is { } before ? ProcessorTimeOf(before) : TimeSpan.Zero;
         var runs = clients.Select(c => Task.Run(() => c.LoopAsync(path, stopAt, budget))).ToArray();
         var latencies = await Task.WhenAll(runs);
         var elapsed = Stopwatch.GetElapsedTime(started);
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         if (result == null) return;
         result.Cpu += cpu;
+        if (serverPid is { } after) result.ServerCpu += ProcessorTimeOf(after) - serverBefore;
         foreach (var l in latencies)
         {
             result.Latencies.AddRange(l.Ticks);
@@ -131,15 +140,20 @@ public static class ServerLoad
     private static void Print(PhaseResult[] results, Options o)
     {
         Console.WriteLine();
-        Console.WriteLine("| endpoint | answers | failed | requests/s | p50 ms | p99 ms | max ms | cores busy | CPU µs/answer | throughput vs trivial |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        var apart = o.Url != null;
+        var serverColumn = o.ServerPid != null;
+        Console.WriteLine("| endpoint | answers | failed | requests/s | p50 ms | p99 ms | max ms | " +
+                          (apart ? "client cores busy | client CPU µs/answer | " : "cores busy | CPU µs/answer | ") +
+                          (serverColumn ? "server CPU µs/answer | " : "") + "throughput vs trivial |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|" + (serverColumn ? "---:|" : "") + "---:|");
         var baseRate = results[0].Rate;
         foreach (var r in results)
         {
             var ms = r.LatencyMilliseconds();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {r.Name} | {r.Latencies.Count} | {r.Failures} | {r.Rate:0} | {Percentile(ms, 0.50):0.00} | {Percentile(ms, 0.99):0.00} | " +
-                $"{(ms.Length > 0 ? ms[^1] : 0):0.00} | {r.CoresBusy:0.0} | {r.CpuMicrosecondsPerAnswer:0} | {r.Rate / baseRate * 100:0} % |"));
+                $"{(ms.Length > 0 ? ms[^1] : 0):0.00} | {r.CoresBusy:0.0} | {r.CpuMicrosecondsPerAnswer:0} | " +
+                $"{(serverColumn ? $"{r.ServerMicrosecondsPerAnswer:0} | " : "")}{r.Rate / baseRate * 100:0} % |"));
         }
         var mypage = results[^1];
         Console.WriteLine();
@@ -147,6 +161,23 @@ public static class ServerLoad
             $"my page throughput = {mypage.Rate / baseRate * 100:0.0} % of health.json, {mypage.Rate / results[1].Rate * 100:0.0} % of the gated trivial endpoint (goal >= 50 % of the trivial endpoint)"));
         foreach (var r in results.Where(r => r.FirstFailure != null))
             Console.WriteLine($"{r.Name}: first failure: {r.FirstFailure}");
+    }
+
+    /// <summary>User and system time of a process from /proc (Linux), in clock ticks turned into time.</summary>
+    private static TimeSpan ProcessorTimeOf(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            // Fields after the parenthesised command name, which may itself hold spaces.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            return TimeSpan.FromSeconds(ticks / 100.0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return TimeSpan.Zero;
+        }
     }
 
     private static double Percentile(double[] sorted, double q) =>
@@ -163,6 +194,9 @@ public static class ServerLoad
         public TimeSpan Cpu { get; set; }
         public double CoresBusy => Elapsed.TotalSeconds > 0 ? Cpu.TotalSeconds / Elapsed.TotalSeconds : 0;
         public double CpuMicrosecondsPerAnswer => Latencies.Count > 0 ? Cpu.TotalMicroseconds / Latencies.Count : 0;
+        /// <summary>Processor time of a server in another process (given by its id) during the phase.</summary>
+        public TimeSpan ServerCpu { get; set; }
+        public double ServerMicrosecondsPerAnswer => Latencies.Count > 0 ? ServerCpu.TotalMicroseconds / Latencies.Count : 0;
         public double Rate => Elapsed.TotalSeconds > 0 ? Latencies.Count / Elapsed.TotalSeconds : 0;
 
         public double[] LatencyMilliseconds()
@@ -276,6 +310,8 @@ public static class ServerLoad
         public double Warmup = 2;
         public long MaxRequests = 2_000_000;
         public string? ContentDir;
+        public string? Url;
+        public int? ServerPid;
         public bool Profile;
 
         public static Options Parse(string[] args)
@@ -307,6 +343,17 @@ public static class ServerLoad
                             throw new ArgumentException($"--content-dir: '{o.ContentDir}' has no server/ folder");
                         break;
                     case "--profile": o.Profile = true; break;
+                    case "--server-pid":
+                        o.ServerPid = (int)Number(1, int.MaxValue);
+                        if (!File.Exists($"/proc/{o.ServerPid}/stat")) throw new ArgumentException($"--server-pid: no process {o.ServerPid}");
+                        break;
+                    case "--url":
+                        var url = Value();
+                        if (!Uri.TryCreate(url.EndsWith('/') ? url : url + "/", UriKind.Absolute, out var u) || u.Scheme != "http" ||
+                            !IPAddress.TryParse(u.Host, out var ip) || !IPAddress.IsLoopback(ip))
+                            throw new ArgumentException($"--url: '{url}' is not an http address on loopback (127.0.0.1 or [::1])");
+                        o.Url = u.ToString();
+                        break;
                     case var bare when !bare.StartsWith('-') && positional < 2:
                         // `server-load 64 10`: clients, then seconds.
                         i--;
@@ -316,6 +363,7 @@ public static class ServerLoad
                     default: throw new ArgumentException($"unknown option '{name}'");
                 }
             }
+            if (o.ServerPid != null && o.Url == null) throw new ArgumentException("--server-pid needs --url");
             return o;
         }
     }

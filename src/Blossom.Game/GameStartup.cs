@@ -59,6 +59,7 @@ public static class GameStartup
         Home.MypageViewController.Register(host);
         Home.ComingSoonViewController.Register(host);
         Services.Settings.SettingsFeature.Register(host);
+        UI.Tour.FrameworkTour.Register(host);
         // Last, so a screen that exists is never replaced by its stand-in.
         SceneCatalog.RegisterPlaceholders(host);
     }

@@ -192,6 +192,7 @@ public sealed class AutomationDriver
             case StepKind.Key: return KeySteps(step.Key);
             case StepKind.Wheel: return WheelSteps(step.Path, step.X);
             case StepKind.Drag: return DragSteps(step.Path, new Vector2(step.X, step.Y));
+            case StepKind.Hold: return HoldSteps(step.Path, step.X, step.Text);
             case StepKind.Wait: return WaitSteps(step.X);
             case StepKind.WaitFor: return Until($"node '{step.Path}' to be shown", () => Find(step.Path) is { } n && Shown(n));
             case StepKind.WaitText: return WaitTextSteps(step.Path, step.Text);
@@ -310,6 +311,35 @@ public sealed class AutomationDriver
         yield return "the release";
     }
 
+    /// <summary>
+    /// Presses on the node, keeps the pointer down there for the given game seconds, then releases; with a screenshot
+    /// name, the screenshot is taken just before the release.
+    /// </summary>
+    private IEnumerator<string> HoldSteps(string path, float seconds, string screenshot)
+    {
+        var at = Vector2.Zero;
+        var find = Target(path, null, (_, c) => at = c);
+        while (find.MoveNext()) yield return find.Current;
+        OwnPointer();
+        _input.MoveTo(at);
+        _input.Press();
+        yield return "the press";
+        var until = Host.Clock.UnscaledTime + seconds;
+        while (Host.Clock.UnscaledTime + 1e-6 < until)
+        {
+            // A held pointer asks for no frames by itself; keep them coming so long-press timers run.
+            Host.RequestFrameAt(until);
+            yield return $"the {seconds} s hold";
+        }
+        if (screenshot.Length > 0)
+        {
+            var shot = ScreenshotSteps(screenshot);
+            while (shot.MoveNext()) yield return shot.Current;
+        }
+        _input.Release();
+        yield return "the release";
+    }
+
     private IEnumerator<string> WaitSteps(float seconds)
     {
         var until = Host.Clock.UnscaledTime + seconds;
@@ -420,6 +450,7 @@ public sealed class AutomationDriver
     public void PressKey(Key key) => Run(new ScriptStep(0, StepKind.Key, Key: key));
     public void Wheel(string path, float amount) => Run(new ScriptStep(0, StepKind.Wheel, Path: path, X: amount));
     public void Drag(string path, float dx, float dy) => Run(new ScriptStep(0, StepKind.Drag, Path: path, X: dx, Y: dy));
+    public void Hold(string path, float seconds) => Run(new ScriptStep(0, StepKind.Hold, Path: path, X: seconds));
     public void Wait(float seconds) => Run(new ScriptStep(0, StepKind.Wait, X: seconds));
     public void WaitFor(string path) => Run(new ScriptStep(0, StepKind.WaitFor, Path: path));
     public void WaitText(string path, string text) => Run(new ScriptStep(0, StepKind.WaitText, Path: path, Text: text));

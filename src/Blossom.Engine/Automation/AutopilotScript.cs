@@ -6,7 +6,7 @@ namespace Blossom.Engine.Automation;
 
 public enum StepKind
 {
-    Click, ClickText, Type, Key, Wheel, Drag, Wait, WaitFor, WaitText, WaitScene, ExpectText, Screenshot, Dump, LoadScene,
+    Click, ClickText, Type, Key, Wheel, Drag, Hold, Wait, WaitFor, WaitText, WaitScene, ExpectText, Screenshot, Dump, LoadScene,
 }
 
 /// <summary>One parsed line of a script. Unused arguments are empty; numbers are already checked.</summary>
@@ -22,6 +22,7 @@ public sealed record ScriptStep(int Line, StepKind Kind, string Path = "", strin
         StepKind.Key => Key.ToString(),
         StepKind.Wheel => $"{Path} {X}",
         StepKind.Drag => $"{Path} {X} {Y}",
+        StepKind.Hold => $"{Path} {X.ToString(CultureInfo.InvariantCulture)} {Text}",
         StepKind.Wait => X.ToString(CultureInfo.InvariantCulture),
         _ => "",
     };
@@ -44,10 +45,13 @@ public static class AutopilotScript
     private static readonly Dictionary<string, StepKind> Names = new(StringComparer.Ordinal)
     {
         ["click"] = StepKind.Click, ["click-text"] = StepKind.ClickText, ["type"] = StepKind.Type, ["key"] = StepKind.Key,
-        ["wheel"] = StepKind.Wheel, ["drag"] = StepKind.Drag, ["wait"] = StepKind.Wait, ["wait-for"] = StepKind.WaitFor,
+        ["wheel"] = StepKind.Wheel, ["drag"] = StepKind.Drag, ["hold"] = StepKind.Hold, ["wait"] = StepKind.Wait, ["wait-for"] = StepKind.WaitFor,
         ["wait-text"] = StepKind.WaitText, ["wait-scene"] = StepKind.WaitScene, ["expect-text"] = StepKind.ExpectText,
         ["screenshot"] = StepKind.Screenshot, ["dump"] = StepKind.Dump, ["load-scene"] = StepKind.LoadScene,
     };
+
+    /// <summary>The longest press a <c>hold</c> step may make.</summary>
+    public const float MaxHoldSeconds = 10;
 
     public static string NameOf(StepKind kind) => Names.First(p => p.Value == kind).Key;
 
@@ -87,10 +91,7 @@ public static class AutopilotScript
                 break;
             case StepKind.Screenshot:
             case StepKind.Dump:
-                var file = reader.Rest(name, "NAME");
-                if (file.IndexOfAny(['/', '\\']) >= 0 || file.Contains("..") || file.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0)
-                    throw new AutopilotParseException(n, $"{name}: '{file}' must be a plain file name (no folders)");
-                step = new ScriptStep(n, kind, Text: file);
+                step = new ScriptStep(n, kind, Text: PlainFileName(n, name, reader.Rest(name, "NAME")));
                 break;
             case StepKind.Type:
             case StepKind.WaitText:
@@ -121,6 +122,18 @@ public static class AutopilotScript
                 step = new ScriptStep(n, kind, Path: path, X: dx, Y: reader.Number(name, "DY"));
                 break;
             }
+            case StepKind.Hold:
+            {
+                var path = reader.Path(name);
+                var s = reader.Number(name, "SECONDS");
+                // The whole step, press to release, has to fit in the step timeout.
+                if (s <= 0 || s > MaxHoldSeconds)
+                    throw new AutopilotParseException(n, $"hold: {s} seconds is out of range (more than 0, at most {MaxHoldSeconds})");
+                // An optional screenshot name: what shows only while the pointer is down (a balloon) can be captured.
+                var shot = reader.AtLineEnd ? "" : PlainFileName(n, name, reader.Rest(name, "NAME"));
+                step = new ScriptStep(n, kind, Path: path, Text: shot, X: s);
+                break;
+            }
             case StepKind.Wait:
             {
                 var s = reader.Number(name, "SECONDS");
@@ -135,6 +148,13 @@ public static class AutopilotScript
         return step;
     }
 
+    private static string PlainFileName(int n, string command, string file)
+    {
+        if (file.IndexOfAny(['/', '\\']) >= 0 || file.Contains("..") || file.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0)
+            throw new AutopilotParseException(n, $"{command}: '{file}' must be a plain file name (no folders)");
+        return file;
+    }
+
     /// <summary>Splits the arguments of one line, keeping track of what is left.</summary>
     private sealed class ArgReader(int line, string text)
     {
@@ -144,6 +164,8 @@ public static class AutopilotScript
         {
             while (_at < text.Length && char.IsWhiteSpace(text[_at])) _at++;
         }
+
+        public bool AtLineEnd => AtEnd;
 
         private bool AtEnd
         {

@@ -51,7 +51,12 @@ public sealed class PlayerNamePopUp : Component, ISendParamData<PlayerNamePopDat
         errorText.Node.SetActive(false);
         firstNameInput.Text = data.defalutPlayerName ?? "";
         lastNameInput.Text = data.defalutPlayerNameLast ?? "";
+        ShowWhetherOkCanSend();
     }
+
+    // OK sends nothing while a field is empty; it says so by looking disabled rather than by ignoring the tap.
+    private void ShowWhetherOkCanSend() =>
+        okButton.Interactable = !string.IsNullOrEmpty(firstNameInput.Text) && !string.IsNullOrEmpty(lastNameInput.Text);
 
     /// <summary>The length of a name in the legacy encoding the limit is counted in.</summary>
     public static int ByteCount(string text) => ShiftJis.Value.GetByteCount(text ?? "");
@@ -104,6 +109,8 @@ public sealed class PlayerNamePopUp : Component, ISendParamData<PlayerNamePopDat
         p.errorText.Node.SetActive(false);
         p.okButton = PopupParts.Button(card, "OkButton", "", PopupParts.Width / 2, 760 - 76, 320);
         p.okButton.OnClick(p.OnOkClicked);
+        p.firstNameInput.ValueChanged += _ => p.ShowWhetherOkCanSend();
+        p.lastNameInput.ValueChanged += _ => p.ShowWhetherOkCanSend();
         return card;
     }
 }

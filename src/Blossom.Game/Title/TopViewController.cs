@@ -74,7 +74,7 @@ public sealed class TopViewController : ViewControllerBase
         appverLabel.Text = Text("top_appversion") + " " + App.GetAppVersion();
         userIDLabel.Text = Save.player_id.Length > 0 ? Text("top_userid") + " " + Save.player_id : "";
         optionButtonText.Text = Text("menu_Config");
-        settingBtn.Node.SetActive(false);
+        ShowSettingButton(false);
         DestroyHeader();
         DestroyFooter();
         uiPanel.SetActive(false);
@@ -161,7 +161,7 @@ public sealed class TopViewController : ViewControllerBase
         }
         userChecked = true;
         playerNameInput = true;
-        settingBtn.Node.SetActive(true);
+        ShowSettingButton(true);
     }
 
     public void DidCloseStartConfirmPopup(bool isNew)
@@ -210,7 +210,7 @@ public sealed class TopViewController : ViewControllerBase
         }
         _unsavedPlayer = null;
         userIDLabel.Text = Text("top_userid") + " " + player.player_id;
-        settingBtn.Node.SetActive(true);
+        ShowSettingButton(true);
         Save.is_first_time = false;
         App.DataSave();
         OpenPlayerNameInput();
@@ -337,7 +337,7 @@ public sealed class TopViewController : ViewControllerBase
         Shapes.Blossom("StartBlossomRight", start.Node, 40, Theme.Blush, Theme.Gold).PlaceCenter(440 - 46, 52);
 
         var menu = new Node("Menu", panel);
-        menu.PlaceTopLeft(60, 1112, 680, 84);
+        menu.PlaceTopLeft(60, 1112, MenuWidth, 84);
         var faq = SmallButton(menu, "FAQButton", Text("common_faq"), 0);
         faq.OnClick(top.OnFAQButtonClicked);
         var contact = SmallButton(menu, "ContactButton", Text("top_contact"), 1);
@@ -367,10 +367,24 @@ public sealed class TopViewController : ViewControllerBase
         top.bgm = GameSound.BuiltinClip("bgm_title") ?? GameSound.BuiltinClip("title_bgm");
     }
 
+    /// <summary>
+    /// Settings only has a use once the account is settled; until then the row holds two buttons, and the ones shown
+    /// stay centred under the start button.
+    /// </summary>
+    private void ShowSettingButton(bool shown)
+    {
+        settingBtn.Node.SetActive(shown);
+        var row = settingBtn.Node.Parent!.Children.Where(c => c.ActiveSelf).ToList();
+        for (var i = 0; i < row.Count; i++)
+            row[i].PlaceCenter(MenuWidth / 2 + (i - (row.Count - 1) / 2f) * MenuPitch, 42);
+    }
+
+    private const float MenuWidth = 680, MenuPitch = 236;
+
     private static Button SmallButton(Node menu, string name, string text, int index)
     {
         var b = ViewParts.PillButton(name, menu, text, new Vector2(208, 72), positive: false);
-        b.Node.PlaceCenter(104 + index * 236, 42);
+        b.Node.PlaceCenter(104 + index * MenuPitch, 42);
         var label = b.Node.GetComponentInChildren<Label>()!;
         label.FontSize = Theme.CaptionSize + 2;
         var img = b.Node.GetComponent<Image>()!;

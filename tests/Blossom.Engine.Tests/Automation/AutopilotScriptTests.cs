@@ -25,9 +25,11 @@ public class AutopilotScriptTests
             screenshot home
             dump tree
             load-scene Demo
+            hold **/TicketRow 1.25
+            hold **/TicketRow 2 balloon
             """);
 
-        Assert.Equal(14, steps.Count);
+        Assert.Equal(16, steps.Count);
         Assert.Equal(new ScriptStep(3, StepKind.Click, Path: "Canvas/Menu/Start"), steps[0]);
         Assert.Equal(new ScriptStep(4, StepKind.ClickText, Text: "はじめる / Start"), steps[1]);
         Assert.Equal(new ScriptStep(5, StepKind.Type, Path: "**/NameField", Text: "桜 花子"), steps[2]);
@@ -39,6 +41,8 @@ public class AutopilotScriptTests
         Assert.Equal(new ScriptStep(11, StepKind.WaitText, Path: "**/Status", Text: "Clicks: 2"), steps[8]);
         Assert.Equal(new ScriptStep(13, StepKind.ExpectText, Path: "**/Status", Text: ""), steps[10]);
         Assert.Equal(new ScriptStep(16, StepKind.LoadScene, Text: "Demo"), steps[13]);
+        Assert.Equal(new ScriptStep(17, StepKind.Hold, Path: "**/TicketRow", X: 1.25f), steps[14]);
+        Assert.Equal(new ScriptStep(18, StepKind.Hold, Path: "**/TicketRow", Text: "balloon", X: 2), steps[15]);
     }
 
     [Theory]
@@ -51,6 +55,10 @@ public class AutopilotScriptTests
     [InlineData("drag **/Handle 10", 1, "drag: missing DY")]
     [InlineData("drag **/Handle 10 NaN", 1, "DY 'NaN' is not a number")]
     [InlineData("key Banana", 1, "unknown key 'Banana'")]
+    [InlineData("hold **/Ticket", 1, "hold: missing SECONDS")]
+    [InlineData("hold **/Ticket 0", 1, "out of range")]
+    [InlineData("hold **/Ticket 11", 1, "out of range")]
+    [InlineData("hold **/Ticket 1 ../shot", 1, "plain file name")]
     [InlineData("type **/Field", 1, "missing TEXT")]
     [InlineData("click-text \"Start", 1, "quote is not closed")]
     [InlineData("screenshot ../../etc/passwd", 1, "plain file name")]

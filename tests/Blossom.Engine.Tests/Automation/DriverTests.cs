@@ -98,6 +98,26 @@ public class DriverTests : IDisposable
     }
 
     [Fact]
+    public void Hold_keeps_the_pointer_down_for_the_game_seconds_and_shoots_before_the_release()
+    {
+        var d = Driver();
+        d.LoadScene("Counter");
+        double? pressedAt = null, releasedAt = null;
+        var writtenWhilePressed = false;
+        _count.Pressed += () => pressedAt = Host.Clock.UnscaledTime;
+        _count.Released += () =>
+        {
+            releasedAt = Host.Clock.UnscaledTime;
+            writtenWhilePressed = File.Exists(Path.Combine(_out, "held.txt"));
+        };
+        d.RunScript("hold Canvas/CountButton 1.5 held");
+        Assert.NotNull(pressedAt);
+        Assert.NotNull(releasedAt);
+        Assert.InRange(releasedAt!.Value - pressedAt!.Value, 1.5, 1.6);
+        Assert.True(writtenWhilePressed);
+    }
+
+    [Fact]
     public void A_disabled_button_is_not_found_by_its_text()
     {
         var d = Driver();

@@ -40,15 +40,19 @@ public sealed class TitlePopupTests : IDisposable
     [Theory]
     [InlineData("", "春野")]
     [InlineData("さくら", "")]
-    public void An_empty_field_makes_ok_do_nothing(string first, string last)
+    public void An_empty_field_makes_ok_look_disabled_and_do_nothing(string first, string last)
     {
         var popup = OpenName();
         popup.firstNameInput.Text = first;
         popup.lastNameInput.Text = last;
-        _f.Click(popup.okButton);
+        Assert.False(popup.okButton.Interactable);
+        popup.OnOkClicked();
         Assert.Empty(_f.Paths);
         Assert.False(popup.errorText.Node.ActiveSelf);
         Assert.NotNull(_f.Popup(PlayerNamePopUp.PopupName));
+        popup.firstNameInput.Text = "さくら";
+        popup.lastNameInput.Text = "春野";
+        Assert.True(popup.okButton.Interactable);
     }
 
     [Fact]

@@ -80,13 +80,16 @@ public static class HtmlPage
         }
     }
 
-    /// <summary>A paragraph that holds nothing but links shows them as links.</summary>
+    /// <summary>
+    /// A paragraph that holds nothing but links shows them as links; the dots and bars a page puts between its links
+    /// ("Contact · Close") are only separators and do not make the row plain text.
+    /// </summary>
     private static bool OnlyLinks(IElement p, List<PageBlock> blocks, string? baseUrl)
     {
         var links = p.Children.Where(c => c.LocalName == "a").ToList();
         if (links.Count == 0 || links.Count != p.Children.Length) return false;
-        var loose = p.ChildNodes.Where(n => n.NodeType == NodeType.Text).Sum(n => n.TextContent.Trim().Length);
-        if (loose > 0) return false;
+        var wordy = p.ChildNodes.Where(n => n.NodeType == NodeType.Text).Any(n => n.TextContent.Any(char.IsLetterOrDigit));
+        if (wordy) return false;
         foreach (var a in links) Add(blocks, PageBlockKind.Link, a.TextContent, Resolve(a.GetAttribute("href"), baseUrl));
         return true;
     }

@@ -41,9 +41,13 @@ public sealed class WebViewController : Component
 
     private static async Task<byte[]?> DefaultFetch(string url)
     {
+        // The server keeps each document in both languages and picks one by the header, as it does for its texts.
+        var language = AppManager.IsJapaneseSystem() ? "ja" : "en";
         try
         {
-            using var response = await Client.GetAsync(url).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            request.Headers.AcceptLanguage.Add(new System.Net.Http.Headers.StringWithQualityHeaderValue(language));
+            using var response = await Client.SendAsync(request).ConfigureAwait(false);
             return response.IsSuccessStatusCode ? await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false) : null;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
@@ -213,8 +217,11 @@ public sealed class WebViewController : Component
                     };
                     var label = ViewParts.Text("Text", node, prefix + b.Text, size, color, TextAlignment.TopLeft, bold);
                     label.Node.Stretch();
+                    // Body text of several lines reads like a document only with some air between the lines.
+                    var spacing = b.Kind == PageBlockKind.Heading ? 1f : 1.25f;
+                    label.LineSpacing = spacing;
                     var font = bold ? Theme.BoldFont : Theme.Font;
-                    height = MathF.Ceiling(TextLayout.Measure(font, label.Text, size, width).Y) + 4;
+                    height = MathF.Ceiling(TextLayout.Measure(font, label.Text, size, width, spacing).Y) + 4;
                     break;
             }
             node.SizeDelta = new Vector2(width, height);

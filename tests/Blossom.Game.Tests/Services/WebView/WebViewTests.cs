@@ -46,6 +46,17 @@ public sealed class WebViewTests : IDisposable
     }
 
     [Theory]
+    [InlineData("<p><a href=\"game:inquiry\">Mail</a> · <a href=\"game:close\">Close</a></p>", true)]
+    [InlineData("<p><a href=\"game:inquiry\">Mail</a> | <a href=\"game:close\">Close</a></p>", true)]
+    [InlineData("<p>Write to <a href=\"game:inquiry\">us</a> or <a href=\"game:close\">leave</a></p>", false)]
+    public void A_row_of_links_between_separators_stays_links(string html, bool links)
+    {
+        var (_, blocks) = HtmlPage.Parse(html);
+        if (links) Assert.Equal(new[] { PageBlockKind.Link, PageBlockKind.Link }, blocks.Select(b => b.Kind));
+        else Assert.Equal(PageBlockKind.Paragraph, Assert.Single(blocks).Kind);
+    }
+
+    [Theory]
     [InlineData("game:close", "close")]
     [InlineData("GAME:inquiry", "inquiry")]
     [InlineData("https://example.test/", null)]

@@ -242,6 +242,8 @@ public sealed class DesktopApp
             Console.Error.WriteLine($"blossom: the game cannot start: {ex.Message}");
             return false;
         }
+        // The screen framework's tour is not part of the game's flow; it is opened by name (--scene, load-scene).
+        Blossom.Game.UI.Tour.FrameworkTour.Register(host);
         var scene = options.StartScene;
         if (scene == null) return true;
         if (!host.Scenes.IsRegistered(scene))
@@ -279,17 +281,26 @@ public sealed class DesktopApp
 
     private bool ScriptNeedsFrames => _script != null && !_scriptReported && _script.NeedsFrames;
 
+    /// <summary>
+    /// Without a window nobody watches: a script's <c>wait</c> and <c>hold</c> steps run their frames back to back
+    /// (1/60 s of game time each) instead of sleeping. Every other frame keeps real time, because what the script
+    /// waits for then (the server, files) arrives in real time.
+    /// </summary>
     private void RunHeadless(GameHost host)
     {
+        const double frame = 1 / 60.0;
         var last = Now;
+        var fastForward = false;
         while (!_stopRequested)
         {
             var now = Now;
-            host.Tick((float)(now - last));
+            host.Tick(fastForward ? (float)frame : (float)(now - last));
             last = now;
             if (AfterFrame()) return;
             if (_script == null && _cmd.ExitAfterScript) return;
-            var wait = ScriptNeedsFrames ? 1 / 60.0 : Math.Clamp(host.NextFrameDue() - host.Clock.UnscaledTime, 1 / 60.0, 0.1);
+            fastForward = _script is { WaitsOnGameTimeOnly: true } && !_scriptReported;
+            if (fastForward) continue;
+            var wait = ScriptNeedsFrames ? frame : Math.Clamp(host.NextFrameDue() - host.Clock.UnscaledTime, frame, 0.1);
             Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
     }

@@ -9,7 +9,7 @@ namespace Blossom.Desktop.Demo;
 
 /// <summary>
 /// The engine's sample screen: Japanese and English text, a nine-slice card, rounded buttons with shadows, a scroll
-/// list, a slider, a text field and a popup that springs in with tweens. It shows the widgets together so a screenshot
+/// list, a slider, a text field, a rewarded ad and a popup that springs in with tweens. It shows the widgets together so a screenshot
 /// says at a glance whether drawing, text and input work on a machine.
 /// </summary>
 public static class DemoScene
@@ -77,6 +77,7 @@ public static class DemoScene
         var open = RoundButton(root, "OpenPopup", "ポップアップ / Popup", Theme.Lavender, 420, 550, 340, 84);
 
         DemoWidgets.Build(root);
+        DemoAds.Build(root);
 
         // The popup: an overlay and a panel that springs in.
         var overlay = Child(root, "Overlay");

@@ -17,10 +17,10 @@ internal static class DemoWidgets
 
     public static void Build(Node root)
     {
-        var listPanel = Panel(root, "ListPanel", 40, 670, 720, 370, Theme.Ivory.WithAlpha(0.94f), Theme.CardRadius);
+        var listPanel = Panel(root, "ListPanel", 40, 670, 720, 270, Theme.Ivory.WithAlpha(0.94f), Theme.CardRadius);
         Text(listPanel, "ListTitle", "エピソード一覧 / Episodes", 28, Theme.Plum, 28, 18, 664, 40, bold: true);
         var list = Ui.ScrollView("EpisodeList").Clip().Build(listPanel);
-        Place(list, 20, 70, 680, 284);
+        Place(list, 20, 70, 680, 184);
         var content = list.Find("Content")!;
         const float rowStep = 84;
         content.SizeDelta = new Vector2(0, Titles.Length * rowStep - 8);

@@ -35,6 +35,12 @@ public sealed class ScriptRunner
     /// <summary>True while a step needs frames (the loop must not sleep until input).</summary>
     public bool NeedsFrames => Status == ScriptStatus.Running;
 
+    /// <summary>
+    /// True while the current step only lets game time pass (<c>wait</c>, <c>hold</c>): nothing outside the game is
+    /// awaited, so a loop without a window may run those frames back to back instead of in real time.
+    /// </summary>
+    public bool WaitsOnGameTimeOnly => Status == ScriptStatus.Running && _current != null && CurrentStep?.Kind is StepKind.Wait or StepKind.Hold;
+
     /// <summary>Reported once per step as it starts (the executable prints them).</summary>
     public event Action<ScriptStep>? StepStarted;
 

@@ -50,14 +50,16 @@ internal static class ServerApp
         PageEndpoints.Map(app);
 
         app.MapGet("health.json", () => Answer.Ok(new { status = "ok" }));
-        // Paths with a file extension too: every API path ends in ".json".
-        app.MapFallback("{**path}", NoSuchPath);
+        // Last of all routes and for paths with a file extension too (every API path ends in ".json"),
+        // which the framework's fallback leaves out.
+        app.Map("{**path}", NoSuchPath).WithOrder(int.MaxValue);
         return app;
     }
 
     /// <summary>404 for an unknown path; 405 naming the method when the path exists for another one.</summary>
-    private static IResult NoSuchPath(HttpContext http, EndpointDataSource endpoints)
+    private static IResult NoSuchPath(HttpContext http)
     {
+        var endpoints = http.RequestServices.GetRequiredService<EndpointDataSource>();
         var path = http.Request.Path.Value?.Trim('/') ?? "";
         var methods = endpoints.Endpoints.OfType<RouteEndpoint>()
             .Where(e => string.Equals(e.RoutePattern.RawText?.Trim('/'), path, StringComparison.OrdinalIgnoreCase))

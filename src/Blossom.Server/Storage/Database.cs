@@ -51,6 +51,13 @@ public sealed class Database
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         // Waiting for a busy database is the command timeout (DefaultTimeout), retried by the driver.
+        // With the write-ahead log, NORMAL syncs at checkpoints instead of at every commit: a power cut
+        // may lose the last moments of play but never damages the file, and a write costs no disk flush.
+        using (var sync = connection.CreateCommand())
+        {
+            sync.CommandText = "PRAGMA synchronous = NORMAL;";
+            sync.ExecuteNonQuery();
+        }
         return connection;
     }
 

@@ -26,7 +26,15 @@ public sealed class PlaceholderScreen : Component
 {
     public string SceneName { get; private set; } = "";
 
-    protected override void Start() => LoadingManager.Instance?.Hide();
+    /// <summary>The screen's name as the player reads it.</summary>
+    public string Title { get; private set; } = "";
+
+    protected override void Start()
+    {
+        LoadingManager.Instance?.Hide();
+        // A frame kept from the screen before would still carry that screen's title.
+        if (ViewBase.ViewControllerBase.FindHeader() is { } header && Title.Length > 0) header.sceneTitle.Text = Title;
+    }
 
     /// <summary>The text key of each screen's name as the game calls it elsewhere (buttons, headers).</summary>
     private static readonly Dictionary<string, string> TitleKeys = new()
@@ -63,7 +71,8 @@ public sealed class PlaceholderScreen : Component
     {
         var app = AppManager.Instance;
         var root = ViewParts.CanvasRoot("Canvas", host, DrawLayers.Screen);
-        root.AddComponent<PlaceholderScreen>().SceneName = sceneName;
+        var screen = root.AddComponent<PlaceholderScreen>();
+        screen.SceneName = sceneName;
         var layer = ViewParts.Layer("Layer", root);
         ViewParts.Sheet("Background", layer, Theme.Background, catchesTouches: false);
 
@@ -73,6 +82,7 @@ public sealed class PlaceholderScreen : Component
         var titleKey = TitleKeys.GetValueOrDefault(sceneName);
         var title = ViewParts.Text("Title", card.Node, titleKey != null ? app?.GetLocalizeText(titleKey) ?? sceneName : sceneName,
             Theme.TitleSize, Theme.Plum, TextAlignment.MiddleCenter, bold: true);
+        screen.Title = title.Text;
         TopStrip(title.Node, -48, 90, -36);
         title.Overflow = TextOverflow.Shrink;
         var name = ViewParts.Text("SceneName", card.Node, sceneName, Theme.CaptionSize, Theme.TextSoft.WithAlpha(0.7f), TextAlignment.MiddleCenter);

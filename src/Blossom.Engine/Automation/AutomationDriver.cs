@@ -54,6 +54,12 @@ public sealed class AutomationDriver
     /// <summary>Frame length the blocking methods advance the host by.</summary>
     public float FrameStep { get; set; } = 1f / 60f;
 
+    /// <summary>
+    /// True while the running step only lets game time pass (a <c>wait</c>, a <c>hold</c> with the pointer down):
+    /// nothing outside the game is awaited then.
+    /// </summary>
+    public bool OnlyGameTimePasses { get; private set; }
+
     /// <summary>Files written by screenshot and dump steps, in order.</summary>
     public List<string> Written { get; } = new();
 
@@ -184,6 +190,7 @@ public sealed class AutomationDriver
     /// </summary>
     public IEnumerator<string> Execute(ScriptStep step)
     {
+        OnlyGameTimePasses = false;
         switch (step.Kind)
         {
             case StepKind.Click: return ClickSteps(step.Path, null);
@@ -325,12 +332,14 @@ public sealed class AutomationDriver
         _input.Press();
         yield return "the press";
         var until = Host.Clock.UnscaledTime + seconds;
+        OnlyGameTimePasses = true;
         while (Host.Clock.UnscaledTime + 1e-6 < until)
         {
             // A held pointer asks for no frames by itself; keep them coming so long-press timers run.
             Host.RequestFrameAt(until);
             yield return $"the {seconds} s hold";
         }
+        OnlyGameTimePasses = false;
         if (screenshot.Length > 0)
         {
             var shot = ScreenshotSteps(screenshot);
@@ -343,12 +352,14 @@ public sealed class AutomationDriver
     private IEnumerator<string> WaitSteps(float seconds)
     {
         var until = Host.Clock.UnscaledTime + seconds;
+        OnlyGameTimePasses = true;
         // Keep frames coming while waiting, so timed screens advance even when nothing else asks for a frame.
         while (Host.Clock.UnscaledTime + 1e-6 < until)
         {
             Host.RequestFrameAt(until);
             yield return $"{seconds} s";
         }
+        OnlyGameTimePasses = false;
     }
 
     private IEnumerator<string> WaitTextSteps(string path, string text)

@@ -36,10 +36,10 @@ public sealed class ScriptRunner
     public bool NeedsFrames => Status == ScriptStatus.Running;
 
     /// <summary>
-    /// True while the current step only lets game time pass (<c>wait</c>, <c>hold</c>): nothing outside the game is
-    /// awaited, so a loop without a window may run those frames back to back instead of in real time.
+    /// True while the current step only lets game time pass (<c>wait</c>, a <c>hold</c> once pressed): nothing outside
+    /// the game is awaited, so a loop without a window may run those frames back to back instead of in real time.
     /// </summary>
-    public bool WaitsOnGameTimeOnly => Status == ScriptStatus.Running && _current != null && CurrentStep?.Kind is StepKind.Wait or StepKind.Hold;
+    public bool WaitsOnGameTimeOnly => Status == ScriptStatus.Running && _current != null && _driver.OnlyGameTimePasses;
 
     /// <summary>Reported once per step as it starts (the executable prints them).</summary>
     public event Action<ScriptStep>? StepStarted;

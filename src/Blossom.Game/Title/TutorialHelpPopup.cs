@@ -60,12 +60,16 @@ public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
         backButton.Node.SetActive(currentPage > 1);
         nextButton.Node.SetActive(currentPage < lastPage);
         closeButton.Node.SetActive(currentPage == lastPage || lastPage == 0);
+        // After paging, close takes the place of next, so the forward button stays under the thumb; alone, it is centred.
+        UI.ViewBase.Shapes.PlaceCenter(closeButton.Node, lastPage > 1 ? NextX : CentreX, ButtonsY);
         var sprite = currentPage >= 1 && currentPage <= images.Length ? images[currentPage - 1] : null;
         pageImage.Sprite = sprite;
         pageImage.Color = sprite != null ? Color.White : Theme.Petal;
         pageImage.Node.Find("Placeholder")?.SetActive(sprite == null);
         pageNumber.Text = lastPage > 1 ? $"{currentPage} / {lastPage}" : "";
     }
+
+    private const float ButtonsY = 1080 - 76, NextX = 580, CentreX = 360;
 
     internal static Node Build(Node? parent)
     {
@@ -79,12 +83,12 @@ public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
         p.pageImage.CornerRadius = Theme.CardRadius;
         UI.ViewBase.Shapes.Blossom("Placeholder", page, 160, Theme.Blush, Theme.Gold);
         p.pageNumber = PopupParts.Line(card, "PageNumber", "", 872, 40, Theme.CaptionSize, Theme.TextSoft);
-        var y = 1080 - 76;
+        const float y = ButtonsY;
         p.backButton = PopupParts.Button(card, "BackButton", "", 140, y, 200, positive: false);
         p.backButton.OnClick(p.OnBackClicked);
-        p.nextButton = PopupParts.Button(card, "NextButton", "", 580, y, 200);
+        p.nextButton = PopupParts.Button(card, "NextButton", "", NextX, y, 200);
         p.nextButton.OnClick(p.OnNextClicked);
-        p.closeButton = PopupParts.Button(card, "CloseButton", "", 360, y, 200);
+        p.closeButton = PopupParts.Button(card, "CloseButton", "", CentreX, y, 200);
         p.closeButton.OnClick(p.OnCloseClicked);
         return card;
     }

@@ -59,6 +59,12 @@ public static class PopupFrame
 
         var bar = host.Templates.Instantiate(PopTitle.TemplateName, frame);
         bar.GetComponent<PopTitle>()!.Init(size, title);
+        // Drawn as a ribbon the bar sits across the top edge, as on the title's popups, rather than as a thin band
+        // squeezed under it; its text keeps the size of the other popups' titles whatever the frame's scale.
+        bar.SizeDelta = new Vector2(MathF.Min(design.X - 120 / scale, 520 / scale), 66 / scale);
+        bar.AnchoredPosition = Vector2.Zero;
+        var barLabel = bar.GetComponentInChildren<Label>(true);
+        if (barLabel != null) barLabel.FontSize = (Theme.HeadingSize - 2) / scale;
 
         if (closeButton)
         {

@@ -26,31 +26,71 @@ public sealed class PlaceholderScreen : Component
 {
     public string SceneName { get; private set; } = "";
 
-    protected override void Start() => LoadingManager.Instance?.Hide();
+    /// <summary>The screen's name as the player reads it.</summary>
+    public string Title { get; private set; } = "";
+
+    protected override void Start()
+    {
+        LoadingManager.Instance?.Hide();
+        // A frame kept from the screen before would still carry that screen's title.
+        if (ViewBase.ViewControllerBase.FindHeader() is { } header && Title.Length > 0) header.sceneTitle.Text = Title;
+    }
+
+    /// <summary>The text key of each screen's name as the game calls it elsewhere (buttons, headers).</summary>
+    private static readonly Dictionary<string, string> TitleKeys = new()
+    {
+        [SceneNames.DownloadScene] = "download_title",
+        [SceneNames.MypageScene] = "screenName_Home",
+        [SceneNames.AdvScene] = "mypage_buttonStory",
+        [SceneNames.RouteSelectScene] = "menu_RouteSelect",
+        [SceneNames.MissionScene] = "mypage_buttonMission",
+        [SceneNames.FlowchartScene] = "screenName_Chart",
+        [SceneNames.InvestigationScene] = "mypage_buttonInvestigation",
+        [SceneNames.ItemListScene] = "footer_item",
+        [SceneNames.ClosetScene] = "screenName_DressUp",
+        [SceneNames.ShopScene] = "common_shop",
+        [SceneNames.PresentBoxScene] = "mypage_buttonPresent",
+        [SceneNames.AchieveScene] = "achieve_title",
+        [SceneNames.NewsScene] = "mypage_buttonNews",
+        [SceneNames.AlbumScene] = "footer_album",
+        [SceneNames.PlayerStatusScene] = "plofile_title",
+        [SceneNames.LessonScene] = "screenName_Lesson",
+        [SceneNames.ExchangesScene] = "screenName_Exchanges",
+    };
+
+    private static void TopStrip(Node n, float widthInset, float height, float y)
+    {
+        n.AnchorMin = new Vector2(0, 1);
+        n.AnchorMax = new Vector2(1, 1);
+        n.Pivot = new Vector2(0.5f, 1);
+        n.SizeDelta = new Vector2(widthInset, height);
+        n.AnchoredPosition = new Vector2(0, y);
+    }
 
     internal static void Build(GameHost host, string sceneName)
     {
         var app = AppManager.Instance;
         var root = ViewParts.CanvasRoot("Canvas", host, DrawLayers.Screen);
-        root.AddComponent<PlaceholderScreen>().SceneName = sceneName;
+        var screen = root.AddComponent<PlaceholderScreen>();
+        screen.SceneName = sceneName;
         var layer = ViewParts.Layer("Layer", root);
         ViewParts.Sheet("Background", layer, Theme.Background, catchesTouches: false);
 
         var isTop = sceneName == SceneNames.TopScene;
         var card = ViewParts.Panel("Card", layer, new Vector2(680, isTop ? 1180 : 560), Theme.Ivory);
-        var name = ViewParts.Text("SceneName", card.Node, sceneName, Theme.TitleSize, Theme.Plum, TextAlignment.MiddleCenter, bold: true);
-        name.Node.AnchorMin = new Vector2(0, 1);
-        name.Node.AnchorMax = new Vector2(1, 1);
-        name.Node.Pivot = new Vector2(0.5f, 1);
-        name.Node.SizeDelta = new Vector2(-48, 90);
-        name.Node.AnchoredPosition = new Vector2(0, -36);
+        // The player reads the screen's own name; the scene's name stays beneath it, small, for whoever builds it next.
+        var titleKey = TitleKeys.GetValueOrDefault(sceneName);
+        var title = ViewParts.Text("Title", card.Node, titleKey != null ? app?.GetLocalizeText(titleKey) ?? sceneName : sceneName,
+            Theme.TitleSize, Theme.Plum, TextAlignment.MiddleCenter, bold: true);
+        screen.Title = title.Text;
+        TopStrip(title.Node, -48, 90, -36);
+        title.Overflow = TextOverflow.Shrink;
+        var name = ViewParts.Text("SceneName", card.Node, sceneName, Theme.CaptionSize, Theme.TextSoft.WithAlpha(0.7f), TextAlignment.MiddleCenter);
+        TopStrip(name.Node, -48, 36, -124);
 
         var note = ViewParts.Text("Note", card.Node, app?.GetLocalizeText("placeholder_comingSoon") ?? "", Theme.BodySize, Theme.TextSoft);
-        note.Node.AnchorMin = new Vector2(0, 1);
-        note.Node.AnchorMax = new Vector2(1, 1);
-        note.Node.Pivot = new Vector2(0.5f, 1);
-        note.Node.SizeDelta = new Vector2(-64, 120);
-        note.Node.AnchoredPosition = new Vector2(0, -130);
+        TopStrip(note.Node, -64, 120, -176);
+        note.LineSpacing = 1.2f;
 
         if (!isTop)
         {

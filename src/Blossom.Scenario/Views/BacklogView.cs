@@ -54,6 +54,8 @@ public sealed class BacklogView : ScenarioView, IScrollHandler
             name.Node.Stretch(30, 0, 140, 16);
             var text = ViewKit.Text(row, "Text", "", Theme.BodySize, Theme.TextOnAccent);
             text.Node.Stretch(30, 10, 140, 56);
+            // Spaced like the message window, so a three-line entry reads as the same text it was there.
+            text.LineSpacing = 1.2f;
             int index = i;
             var replay = ViewKit.Button(row, "Replay", ViewTexts.Get("replay", ja), new Vector2(1, 0.5f), new Vector2(90, 90), () => Replay(index), new Vector2(1, 0.5f), new Vector2(-24, 0));
             _rows.Add((row, name, text, replay));

@@ -279,7 +279,7 @@ public sealed class ScenarioPlayerView : ScenarioView
         for (int i = 0; i < n; i++)
         {
             int index = i;
-            var button = ViewKit.Button(_menu, "Option" + i, menu.Options[i].Text, new Vector2(0.5f, 0.5f), new Vector2(880, 96),
+            var button = ViewKit.Button(_menu, "Option" + i, menu.Options[i].Text, new Vector2(0.5f, 0.5f), new Vector2(960, 96),
                 () => _engine.Choose(index), new Vector2(0.5f, 0.5f), new Vector2(0, top - i * step));
             var image = button.Node.GetComponent<Image>()!;
             image.Color = Theme.Ivory.WithAlpha(0.95f);
@@ -289,6 +289,10 @@ public sealed class ScenarioPlayerView : ScenarioView
             label.Color = Theme.Text;
             // The story canvas is shown at about half size in a normal window: options need a reading size.
             label.FontSize = 34;
+            // A long option keeps clear of the rounded ends: it gets smaller rather than touching the outline.
+            label.Node.Stretch(48, 0, 48, 0);
+            label.Wrap = false;
+            label.Overflow = TextOverflow.Shrink;
         }
     }
 }

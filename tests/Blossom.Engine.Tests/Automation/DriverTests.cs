@@ -118,6 +118,28 @@ public class DriverTests : IDisposable
     }
 
     [Fact]
+    public void Only_waits_and_held_presses_count_as_game_time_alone_not_a_step_waiting_for_its_target()
+    {
+        var d = Driver();
+        d.LoadScene("Counter");
+        _cover.SetActive(true);
+        var runner = new ScriptRunner(d, AutopilotScript.Parse("wait 0.5\nhold Canvas/CountButton 0.5"));
+        var seen = new List<(StepKind Kind, bool GameTimeOnly)>();
+        for (var frame = 0; frame < 200 && runner.Status == ScriptStatus.Running; frame++)
+        {
+            Host.Tick(1f / 60f);
+            runner.Update();
+            if (runner.CurrentStep is { } step) seen.Add((step.Kind, runner.WaitsOnGameTimeOnly));
+            // The hold's target is covered for a while: that part waits on the screen, not on the clock.
+            if (frame == 90) _cover.SetActive(false);
+        }
+        Assert.Equal(ScriptStatus.Completed, runner.Status);
+        Assert.Contains((StepKind.Wait, true), seen);
+        Assert.Contains((StepKind.Hold, false), seen);
+        Assert.Contains((StepKind.Hold, true), seen);
+    }
+
+    [Fact]
     public void A_disabled_button_is_not_found_by_its_text()
     {
         var d = Driver();

@@ -25,6 +25,7 @@ internal static class DownloadPopupFrame
         var message = ViewParts.Text("Message", card.Node, "", Theme.BodySize, Theme.Text);
         message.Node.Stretch(44, 150, 44, 200);
         message.Overflow = TextOverflow.Shrink;
+        message.LineSpacing = 1.2f;
         var buttons = new Node("Buttons", card.Node) { AnchorMin = new Vector2(0.5f, 0), AnchorMax = new Vector2(0.5f, 0), SizeDelta = new Vector2(600, Theme.ButtonHeight), AnchoredPosition = new Vector2(0, 40 + Theme.ButtonHeight / 2) };
         return (card.Node, title, message, buttons);
     }

@@ -176,7 +176,9 @@ internal static class SettingLook
             label.FontSize = Theme.BodySize - 2;
             var col = i % 2;
             var row = i / 2;
-            b.Node.PlaceCenter(16 + ButtonWidth / 2 + col * (ButtonWidth + 16), RowHeight / 2 + row * (RowHeight + RowGap));
+            // A button left alone on the last row sits in the middle rather than under the left column.
+            var x = i == buttons.Length - 1 && col == 0 ? 16 + ButtonWidth + 8 : 16 + ButtonWidth / 2 + col * (ButtonWidth + 16);
+            b.Node.PlaceCenter(x, RowHeight / 2 + row * (RowHeight + RowGap));
             b.OnClick(onClick);
         }
     }

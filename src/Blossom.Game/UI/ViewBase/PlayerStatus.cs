@@ -36,12 +36,14 @@ public sealed class PlayerStatus : ViewControllerBase
         skillLabel.Text = Text("plofile_status_skill");
         playerData = MypageViewController.CurrentPlayer;
         ShowNames();
-        selectedCharacterNameText.Text = playerData.selected_character_name;
+        // Before a route is chosen there is no partner yet; the row says so instead of standing empty.
+        selectedCharacterNameText.Text = playerData.selected_character_name.Length > 0
+            ? playerData.selected_character_name : Text("plofile_status_noPartner");
         storyValue.Text = playerData.last_scenario_name;
         romanceValue.Text = playerData.selected_character_romance.ToString(CultureInfo.InvariantCulture);
         bruteValue.Text = playerData.selected_character_brute.ToString(CultureInfo.InvariantCulture);
         skillValue.Text = playerData.skill.ToString(CultureInfo.InvariantCulture);
-        // Until the character's own icon is drawn, her initial stands in on the icon's disc.
+        // Until the character's own icon is drawn, his initial stands in on the icon's disc.
         var name = playerData.selected_character_name;
         selectedCharacterInitial.Text = name.Length > 0 ? char.ConvertFromUtf32(char.ConvertToUtf32(name, 0)) : "";
         LoadIcon(playerData.selected_character_icon);

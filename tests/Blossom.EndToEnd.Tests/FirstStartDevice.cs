@@ -62,10 +62,7 @@ public sealed class Device : IDisposable
     public Device(string dataDir, string serverUrl)
     {
         // A new process would start with these empty; the tests run several installations in one.
-        KeepGameAreaObj.ResetForTests();
-        AppManager.saveData = new SaveData();
-        AppManager.saveDataRecovered = false;
-        MypageViewController.mypageData = new MypageData();
+        GameState.ResetForTests();
         DataDir = dataDir;
         Host = new GameHost(input: new VirtualInput());
         Host.Platform.UrlOpener = new RecordingUrlOpener();

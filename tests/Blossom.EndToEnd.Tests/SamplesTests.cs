@@ -1,3 +1,4 @@
+using Blossom.Game;
 using Blossom.Desktop;
 using Blossom.Game.Core;
 using Blossom.Game.Home;
@@ -31,11 +32,7 @@ public sealed class SamplesTests
         try
         {
             // A new process would start with these empty; the samples run one after the other in this one.
-            KeepGameAreaObj.ResetForTests();
-            AppManager.saveData = new SaveData();
-            AppManager.saveDataRecovered = false;
-            MypageViewController.mypageData = new MypageData();
-            LoadAsset.ResetForTests();
+            GameState.ResetForTests();
 
             Console.SetOut(output);
             Console.SetError(output);

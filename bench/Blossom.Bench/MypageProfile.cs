@@ -28,8 +28,13 @@ public static class MypageProfile
         http.Request.Host = new HostString("127.0.0.1", 5080);
         var request = http.Request;
 
+        var sample = new Envelope { data = Built(s, socialIds[0], request) };
+        var runTimeJson = new JsonSerializerOptions(Json.Options) { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() };
         var steps = new (string Name, Func<string, object?> Work)[]
         {
+            ("JSON of one built record, run-time writer (no database)", _ => JsonSerializer.SerializeToUtf8Bytes(sample, runTimeJson)),
+            ("JSON of one built record, the server's writer (no database)", _ => JsonSerializer.SerializeToUtf8Bytes(sample, Json.Options)),
+            ("JSON of one built record, the server's writer, record type known (no database)", _ => JsonSerializer.SerializeToUtf8Bytes((Blossom.Server.Records.MypageData)sample.data!, Json.Options)),
             ("open connection (pool)", _ => { using var c = s.Db.Open(); return null; }),
             ("gate: operator switches", _ => s.Db.Read(c => OperatorSettings.Read(c, s.Rules))),
             ("gate: id and frozen by SOCIALID", id => s.Db.Read(c => GateLookup(c, id))),
@@ -47,15 +52,17 @@ public static class MypageProfile
 
         Console.WriteLine();
         Console.WriteLine($"home record, piece by piece (one thread, {Passes} calls each; '+' names what a step also does to get its input):");
-        Console.WriteLine("| step | mean µs |");
-        Console.WriteLine("|---|---:|");
+        Console.WriteLine("| step | mean µs | bytes allocated |");
+        Console.WriteLine("|---|---:|---:|");
         foreach (var (name, work) in steps)
         {
             for (var i = 0; i < 200; i++) work(socialIds[i % socialIds.Count]);
+            var bytes0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             for (var i = 0; i < Passes; i++) work(socialIds[i % socialIds.Count]);
             var us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / Passes;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {us:0.0} |"));
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / Passes;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {us:0.0} | {bytes} |"));
         }
 
         MypageQueryTrace.Run(s, socialIds, request);

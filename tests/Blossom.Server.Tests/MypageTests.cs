@@ -108,3 +108,34 @@ public sealed class MypageTests
         Assert.Equal(100, data.Int("player.hp"));
     }
 }
+
+public sealed class AnswerJsonTests
+{
+    /// <summary>The busiest answers are written by build-time code; the wire text must not depend on which writer ran.</summary>
+    [Fact]
+    public async Task Generated_writer_writes_the_same_text_as_the_run_time_one()
+    {
+        var record = new Records.MypageData
+        {
+            home_character_name = "凛音 \"Rinne\" <3",
+            achieve_badge = 2,
+            is_errand_lock = true,
+            accessable_banner_data = [new() { sort_order = 1, filename = "http://x/banners/a.png", access_scene = 4 }],
+        };
+        record.current_story.mission.mission_param.route.Add(new() { character_id = 1, text = "ルート" });
+        record.current_story.mission.friendlies.Add(new() { character_id = 2, value = 5 });
+        record.errand_slots.details.Add(new() { slot_no = 1, status = new() { title = "花屋", start_sec = 10 } });
+        var envelope = new Api.Envelope { data = record };
+
+        var runTime = new JsonSerializerOptions(Api.Json.Options) { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() };
+        var expected = JsonSerializer.Serialize(envelope, runTime);
+
+        var context = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+        var body = new MemoryStream();
+        context.Response.Body = body;
+        await Api.Answer.Ok(record).ExecuteAsync(context);
+
+        Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(body.ToArray()));
+        Assert.Equal("application/json; charset=utf-8", context.Response.ContentType);
+    }
+}

@@ -32,9 +32,40 @@ public sealed class GameError(string message, string japanese = "", int act = Ac
 
 public static class Answer
 {
-    public static IResult Ok(object? data) =>
-        Results.Json(new Envelope { data = data }, Json.Options);
+    public static IResult Ok(object? data) => new JsonAnswer(new Envelope { data = data }, StatusCodes.Status200OK);
 
     public static IResult Fail(string message, int act, int status = StatusCodes.Status200OK) =>
-        Results.Json(new Envelope { msg = message, act = act }, Json.Options, statusCode: status);
+        new JsonAnswer(new Envelope { msg = message, act = act }, status);
+}
+
+/// <summary>Writes the envelope straight into the response's pipe in one synchronous pass: the answers
+/// are small, and the asynchronous serializer costs more in bookkeeping than the writing itself.</summary>
+internal sealed class JsonAnswer(Envelope envelope, int status) : IResult
+{
+    [ThreadStatic] private static System.Text.Json.Utf8JsonWriter? cachedWriter;
+
+    public Envelope Envelope { get; } = envelope;
+
+    public Task ExecuteAsync(HttpContext http)
+    {
+        var response = http.Response;
+        response.StatusCode = status;
+        response.ContentType = "application/json; charset=utf-8";
+        var body = response.BodyWriter;
+        var writer = cachedWriter;
+        if (writer is null) cachedWriter = writer = new System.Text.Json.Utf8JsonWriter(body, Json.WriterOptions);
+        else writer.Reset(body);
+        try
+        {
+            System.Text.Json.JsonSerializer.Serialize(writer, Envelope, Json.EnvelopeInfo);
+            writer.Flush();
+        }
+        finally
+        {
+            // Holds no reference to this response's pipe once done.
+            writer.Reset(System.IO.Stream.Null);
+        }
+        var flush = body.FlushAsync();
+        return flush.IsCompletedSuccessfully ? Task.CompletedTask : flush.AsTask();
+    }
 }

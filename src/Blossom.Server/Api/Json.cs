@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Blossom.Server.Api;
 
@@ -18,7 +19,13 @@ public static class Json
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = false,
+        // Answers the server sends most often come from generated code; anything else is described at run time.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(AnswerJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
+
+    internal static readonly JsonWriterOptions WriterOptions = new() { Encoder = Options.Encoder, SkipValidation = true };
+
+    internal static readonly JsonTypeInfo<Envelope> EnvelopeInfo = (JsonTypeInfo<Envelope>)Options.GetTypeInfo(typeof(Envelope));
 
     /// <summary>Compact form for the client-built values we store (choice lists, present contents).</summary>
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
@@ -26,3 +33,9 @@ public static class Json
     public static T Deserialize<T>(string text) =>
         JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("empty JSON value");
 }
+
+/// <summary>Serialization code made at build time for the envelope and the records of the busiest answers.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never)]
+[JsonSerializable(typeof(Envelope))]
+[JsonSerializable(typeof(Records.MypageData))]
+internal sealed partial class AnswerJsonContext : JsonSerializerContext;

@@ -42,8 +42,8 @@ public static class Errands
         var p = v.Row;
         var now = s.Clock.Now;
         var running = v.Errands.ToDictionary(r => r.Slot);
-        var characters = s.Content.Characters.OrderBy(x => x.id).ToList();
-        var slots = new ErrandSlotsData { max = Math.Min(Mypage.ErrandSlotPositions, characters.Count), have = Math.Min(p.errand_slots, characters.Count) };
+        var characters = MypageParts.Of(s.Content).CharactersById;
+        var slots = new ErrandSlotsData { max = Math.Min(Mypage.ErrandSlotPositions, characters.Length), have = Math.Min(p.errand_slots, characters.Length) };
         for (var i = 1; i <= slots.have; i++)
         {
             var character = characters[i - 1];

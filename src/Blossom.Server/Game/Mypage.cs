@@ -14,6 +14,7 @@ public static class Mypage
     public static MypageData Build(SqliteConnection c, ServerServices s, PlayerRow p, HttpRequest request, string lang)
     {
         var now = s.Clock.Now;
+        var parts = MypageParts.Of(s.Content);
         var v = PlayerView.Load(c, p);
         var read = v.Read;
         var prologueRead = read.Contains(s.Content.Prologue.chapter_id);
@@ -29,8 +30,8 @@ public static class Mypage
             is_album_lock = false,
             is_errand_lock = !prologueRead,
             is_flowchart_lock = false,
-            album_status = new AlbumStatusData { total = s.Content.AllChapters.Count(), open = read.Count },
-            news_info = News(s, v.NewsRead, now),
+            album_status = new AlbumStatusData { total = parts.ChapterCount, open = read.Count },
+            news_info = parts.News(v.NewsRead, now),
             errand_slots = Errands.Slots(s, v, lang),
         };
         if (home is not null)
@@ -46,23 +47,73 @@ public static class Mypage
                 data.character_dialog_voice = line.voice;
             }
             var cloth = home.clothes.FirstOrDefault(x => x.cloth_id == state.ClothId) ?? home.clothes.FirstOrDefault();
-            if (cloth is not null) data.home_dress_up_cloth_data = Dressing.Cloth(cloth, lang);
+            if (cloth is not null) data.home_dress_up_cloth_data = parts.Cloth(cloth, lang);
             var bust = s.Content.Busts.FirstOrDefault(x => x.bust_id == state.BustId) ?? s.Content.Busts.FirstOrDefault();
-            if (bust is not null) data.home_dress_up_bust_data = Dressing.Bust(bust, lang);
+            if (bust is not null) data.home_dress_up_bust_data = parts.Bust(bust, lang);
         }
-        var bannerBase = s.BaseUrl(request) + "banners/";
-        data.accessable_banner_data = s.Content.Banners
-            .OrderBy(b => b.sort_order)
-            .Select(b => new AccessableBannerData { sort_order = b.sort_order, filename = bannerBase + b.file, access_scene = b.access_scene })
-            .ToList();
+        data.accessable_banner_data = parts.Banners(s.BaseUrl(request));
         return data;
     }
 
-    public static NewsInfoData News(ServerServices s, HashSet<int> newsRead, long now)
+    public static NewsInfoData News(ServerServices s, HashSet<int> newsRead, long now) => MypageParts.Of(s.Content).News(newsRead, now);
+
+}
+
+/// <summary>The parts of the home record that depend only on the content (and the language or the address
+/// the client called), made once and shared by every answer. Answers only serialize them, never change them.</summary>
+internal sealed class MypageParts
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContent, MypageParts> Made = new();
+
+    public static MypageParts Of(GameContent content) => Made.GetValue(content, c => new MypageParts(c));
+
+    public int ChapterCount { get; }
+    public CharacterDef[] CharactersById { get; }
+    private readonly BannerDef[] banners;
+    private readonly (long At, int Id)[] newsByTime;
+    private readonly bool newsIdsRepeat;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(object Def, string Lang), object> dressing = new();
+    // One address at a time: the same server is almost always called by one name, and a cache keyed by
+    // whatever Host a client sends could be made to grow without end.
+    private volatile Tuple<string, List<AccessableBannerData>>? lastBanners;
+
+    private MypageParts(GameContent content)
     {
-        var published = s.Content.News.items.Where(n => n.published_at.ToUnixTimeSeconds() <= now).Select(n => n.id).ToHashSet();
-        var read = newsRead.Count(published.Contains);
-        return new NewsInfoData { total = published.Count, read_count = read, noread_count = published.Count - read };
+        ChapterCount = content.AllChapters.Count();
+        CharactersById = content.Characters.OrderBy(x => x.id).ToArray();
+        banners = content.Banners.OrderBy(b => b.sort_order).ToArray();
+        newsByTime = content.News.items.Select(n => (n.published_at.ToUnixTimeSeconds(), n.id)).OrderBy(x => x.Item1).ToArray();
+        newsIdsRepeat = newsByTime.DistinctBy(x => x.Id).Count() != newsByTime.Length;
     }
 
+    public List<AccessableBannerData> Banners(string baseUrl)
+    {
+        var last = lastBanners;
+        if (last is not null && last.Item1 == baseUrl) return last.Item2;
+        var bannerBase = baseUrl + "banners/";
+        var list = banners.Select(b => new AccessableBannerData { sort_order = b.sort_order, filename = bannerBase + b.file, access_scene = b.access_scene }).ToList();
+        lastBanners = Tuple.Create(baseUrl, list);
+        return list;
+    }
+
+    public ClothesData Cloth(ClothDef d, string lang) => (ClothesData)dressing.GetOrAdd((d, lang), k => Dressing.Cloth((ClothDef)k.Def, k.Lang));
+
+    public BustData Bust(BustDef d, string lang) => (BustData)dressing.GetOrAdd((d, lang), k => Dressing.Bust((BustDef)k.Def, k.Lang));
+
+    /// <summary>Published news and how many of them the player has read.</summary>
+    public NewsInfoData News(HashSet<int> newsRead, long now)
+    {
+        // Several news with one id count once, as a set of published ids does.
+        var total = 0;
+        var read = 0;
+        HashSet<int>? seen = null;
+        foreach (var (at, id) in newsByTime)
+        {
+            if (at > now) break;
+            if (newsIdsRepeat && !(seen ??= []).Add(id)) continue;
+            total++;
+            if (newsRead.Contains(id)) read++;
+        }
+        return new NewsInfoData { total = total, read_count = read, noread_count = total - read };
+    }
 }

@@ -18,8 +18,8 @@ public sealed class ChapterParser
     public ChapterParser(IEnumerable<CommandSpec>? extraCommands = null)
     {
         _specs = new Dictionary<string, CommandSpec>(CommandSpec.Builtin, StringComparer.Ordinal);
-        foreach (var spec in extraCommands ?? [])
-            _specs[spec.Name] = spec;
+        foreach (var shape in extraCommands ?? [])
+            _specs[shape.Name] = shape;
     }
 
     public static ChapterParser Default { get; } = new();
@@ -93,7 +93,7 @@ public sealed class ChapterParser
                 continue;
             }
 
-            if (!_specs.TryGetValue(command, out var spec))
+            if (!_specs.TryGetValue(command, out var shape))
             {
                 var near = _specs.Keys.FirstOrDefault(k => string.Equals(k, command, StringComparison.OrdinalIgnoreCase));
                 Report(number, near is null ? $"unknown command '{command}'" : $"unknown command '{command}' (did you mean {near}?)");
@@ -103,19 +103,19 @@ public sealed class ChapterParser
             bool ok = true;
             for (int i = 0; i < ChapterRow.ArgCount; i++)
             {
-                var problem = CheckCell(spec.Args[i], args[i]);
+                var problem = CheckCell(shape.Args[i], args[i]);
                 if (problem is not null)
                 {
                     Report(number, $"{command}: {problem.Replace("{arg}", $"Arg{i + 1}", StringComparison.Ordinal)}");
                     ok = false;
                 }
             }
-            if (!spec.UsesText && (rowText.Length > 0 || japanese.Length > 0))
+            if (!shape.UsesText && (rowText.Length > 0 || japanese.Length > 0))
             {
                 Report(number, $"{command} does not use Text or Japanese");
                 ok = false;
             }
-            if (spec.RequiresText && rowText.Length == 0 && japanese.Length == 0)
+            if (shape.RequiresText && rowText.Length == 0 && japanese.Length == 0)
             {
                 Report(number, $"{command} without option text");
                 ok = false;
@@ -130,7 +130,7 @@ public sealed class ChapterParser
 
             var row = new ChapterRow(file, number, RowKind.Command, command, args, rowText, japanese, voice);
             for (int i = 0; i < ChapterRow.ArgCount; i++)
-                if (spec.Args[i] == CellRule.LabelRef)
+                if (shape.Args[i] == CellRule.LabelRef)
                     refs.Add((row, i + 1, StripStar(args[i])));
             rows.Add(row);
         }

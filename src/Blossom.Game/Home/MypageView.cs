@@ -117,13 +117,8 @@ public sealed partial class MypageViewController
         img.OutlineColor = Theme.Blush;
         img.OutlineWidth = 3;
         img.RaycastTarget = false;
-        // The tail points down at the character. It carries the bubble's outline, and a patch of the bubble's colour
-        // over the join hides the bubble's edge and the tail's upper half, so the two read as one shape.
-        var tail = Shapes.Box("Tail", bubble, new Vector2(30, 30), Theme.Ivory.WithAlpha(0.95f), 4, null, 45);
-        tail.OutlineColor = Theme.Blush;
-        tail.OutlineWidth = 3;
-        tail.Node.PlaceCenter(330, 166);
-        Shapes.Box("TailJoin", bubble, new Vector2(38, 24), Theme.Ivory).Node.PlaceCenter(330, 152);
+        // The tail points down at the character.
+        Shapes.Box("Tail", bubble, new Vector2(30, 30), Theme.Ivory.WithAlpha(0.95f), 4, null, 45).Node.PlaceCenter(330, 166);
         var nameTag = new Node("NameTag", bubble);
         nameTag.PlaceTopLeft(28, -22, 220, 46);
         var tagImg = nameTag.AddComponent<Image>();

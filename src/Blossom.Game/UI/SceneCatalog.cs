@@ -32,8 +32,12 @@ public sealed class PlaceholderScreen : Component
     protected override void Start()
     {
         LoadingManager.Instance?.Hide();
-        // A frame kept from the screen before would still carry that screen's title.
-        if (ViewBase.ViewControllerBase.FindHeader() is { } header && Title.Length > 0) header.sceneTitle.Text = Title;
+        // A frame kept from the screen before would still carry that screen's title, and after a story started
+        // straight from my page it was never filled with the player's counts.
+        if (ViewBase.ViewControllerBase.FindHeader() is not { } header) return;
+        if (Title.Length > 0) header.sceneTitle.Text = Title;
+        header.UpdateTickets(null, false);
+        header.UpdateRubyCount();
     }
 
     /// <summary>The text key of each screen's name as the game calls it elsewhere (buttons, headers).</summary>

@@ -63,10 +63,10 @@ public sealed class CommandRegistry
     public void Register(string name, CommandFactory factory) => _factories[name] = factory;
 
     /// <summary>Adds a command of the game's own, with the shape the parser checks its rows against.</summary>
-    public void Register(CommandSpec spec, CommandFactory factory)
+    public void Register(CommandSpec shape, CommandFactory factory)
     {
-        _factories[spec.Name] = factory;
-        _extraSpecs[spec.Name] = spec;
+        _factories[shape.Name] = factory;
+        _extraSpecs[shape.Name] = shape;
     }
 
     /// <summary>A parser that knows the registered commands of the game as well as the standard ones.</summary>

@@ -81,7 +81,10 @@ public sealed class ScenarioPlayerView : ScenarioView
     {
         bool ja = _engine.Config.Japanese;
 
-        var layers = ViewKit.Child(Node, "Layers");
+        // Pictures wider than the stage (two characters side by side) must not spill into the window's side bars.
+        var stage = ViewKit.Child(Node, "Stage");
+        stage.AddComponent<RectMask>();
+        var layers = ViewKit.Child(stage, "Layers");
         Layers = layers.AddComponent<GraphicLayerView>();
         Layers.Graphics = _engine.Graphics;
         Layers.Textures = Textures;

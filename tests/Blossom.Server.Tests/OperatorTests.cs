@@ -29,6 +29,24 @@ public sealed class OperatorTests
     }
 
     [Fact]
+    public async Task A_switch_written_by_another_process_applies_once_the_window_has_passed()
+    {
+        await using var host = await TestHost.StartAsync();
+        var client = await host.NewPlayerAsync();
+        (await client.GetAsync("api/mypage/init.json")).AssertOk();
+
+        // Another process (or server) writes the switch; this server learns nothing of it directly.
+        var other = new Storage.Database(host.DataDir);
+        other.Write(c => Storage.OperatorSettings.Set(c, Storage.OperatorSettings.Maintenance, "1"));
+        other.ReleaseFiles();
+
+        host.Time.Advance(TimeSpan.FromMilliseconds(900));
+        (await client.GetAsync("api/mypage/init.json")).AssertOk();
+        host.Time.Advance(TimeSpan.FromMilliseconds(100));
+        (await client.GetAsync("api/mypage/init.json")).AssertRefused(2);
+    }
+
+    [Fact]
     public async Task Maintenance_comes_before_identity_so_even_a_new_installation_is_told()
     {
         await using var host = await TestHost.StartAsync();

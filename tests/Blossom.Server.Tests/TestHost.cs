@@ -10,6 +10,9 @@ public sealed class ManualTime(DateTimeOffset start) : TimeProvider
     public DateTimeOffset Now { get; set; } = start;
     public override DateTimeOffset GetUtcNow() => Now;
     public void Advance(TimeSpan by) => Now += by;
+    // Intervals follow the same hand-moved time, so a server's "for a second" lasts until a test moves it.
+    public override long GetTimestamp() => Now.UtcTicks;
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 }
 
 /// <summary>A real server on loopback with its own empty data folder, removed afterwards.</summary>

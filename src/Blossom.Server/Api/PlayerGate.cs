@@ -21,10 +21,24 @@ public sealed class PlayerGate(ServerServices services) : IEndpointFilter
         var socialId = needsIdentity ? request.Headers["SOCIALID"].ToString().Trim() : "";
         services.Db.Read(c =>
         {
-            // The whole player row comes with the switches: most endpoints need it, and one statement
-            // per request is what the gate costs.
-            var (storedMaintenance, storedMinBuild, player) = PlayerRow.Gate(c, socialId);
-            var (maintenance, minBuild) = OperatorSettings.Apply(storedMaintenance, storedMinBuild, services.Rules);
+            // The switches change rarely and are read again once their window has passed; when they are
+            // read, the whole player row comes in the same statement. Otherwise the gate costs one lookup.
+            var known = Fresh();
+            PlayerRow? player;
+            if (known is null)
+            {
+                var changes = OperatorSettings.ChangeCount(services.Db.Path);
+                var readAt = services.Clock.Time.GetTimestamp();
+                var (storedMaintenance, storedMinBuild, row) = PlayerRow.Gate(c, socialId);
+                var (m, b) = OperatorSettings.Apply(storedMaintenance, storedMinBuild, services.Rules);
+                switches = known = new Switches(m, b, readAt, changes);
+                player = row;
+            }
+            else
+            {
+                player = needsIdentity && socialId.Length > 0 ? PlayerRow.BySocialId(c, socialId) : null;
+            }
+            var (maintenance, minBuild) = (known.Maintenance, known.MinBuild);
             if (maintenance)
                 throw new GameError(services.Rules.maintenance_message, "ただいまメンテナンス中です。しばらくしてからお試しください。", Act.Maintenance);
 
@@ -57,6 +71,19 @@ public sealed class PlayerGate(ServerServices services) : IEndpointFilter
             return 0;
         });
         return await next(context);
+    }
+
+    private sealed record Switches(bool Maintenance, int MinBuild, long ReadAt, long Changes);
+
+    private volatile Switches? switches;
+
+    private Switches? Fresh()
+    {
+        var known = switches;
+        if (known is null || services.Options.SwitchesWindow <= TimeSpan.Zero) return null;
+        if (known.Changes != OperatorSettings.ChangeCount(services.Db.Path)) return null;
+        var age = services.Clock.Time.GetElapsedTime(known.ReadAt);
+        return age >= TimeSpan.Zero && age < services.Options.SwitchesWindow ? known : null;
     }
 
     /// <summary>The row id of the player the gate found.</summary>

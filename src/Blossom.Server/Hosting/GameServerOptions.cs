@@ -25,6 +25,11 @@ public sealed class GameServerOptions
     public string? ResourceCacheDir { get; set; }
 
     /// <summary>The address clients should use in links, when it differs from what they called (a proxy in front).</summary>
+    /// <summary>How long the server keeps using the operator switches it read (maintenance, minimum build)
+    /// before reading them again. A switch changed from another process applies within this time; a
+    /// change made through the operator commands in the same process applies at once.</summary>
+    public TimeSpan SwitchesWindow { get; set; } = TimeSpan.FromSeconds(1);
+
     public string? PublicBaseUrl { get; set; }
 
     /// <summary>Write request errors and start-up notes to the console.</summary>

@@ -116,6 +116,7 @@ public static class OperatorCommands
         }
         finally
         {
+            OperatorSettings.Changed(db.Path);
             db.ReleaseFiles();
         }
     }

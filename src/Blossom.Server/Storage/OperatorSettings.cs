@@ -10,6 +10,19 @@ public static class OperatorSettings
     public const string Maintenance = "maintenance";
     public const string MinBuild = "min_build";
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, System.Runtime.CompilerServices.StrongBox<long>> Changes =
+        new(StringComparer.Ordinal);
+
+    private static System.Runtime.CompilerServices.StrongBox<long> ChangesOf(string databasePath) =>
+        Changes.GetOrAdd(System.IO.Path.GetFullPath(databasePath), _ => new());
+
+    /// <summary>Counts the switch changes made in this process to the database at <paramref name="databasePath"/>,
+    /// so a server in the same process can drop what it remembers at once instead of at the end of its window.</summary>
+    public static long ChangeCount(string databasePath) => Volatile.Read(ref ChangesOf(databasePath).Value);
+
+    /// <summary>Call after the transaction that changed a switch has committed.</summary>
+    public static void Changed(string databasePath) => Interlocked.Increment(ref ChangesOf(databasePath).Value);
+
     public static string? Get(SqliteConnection c, string key) =>
         c.Text("SELECT value FROM operator_settings WHERE key = $k", ("$k", key));
 

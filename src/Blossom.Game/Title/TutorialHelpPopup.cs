@@ -18,7 +18,7 @@ public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
     public Sprite?[] images = [];
     public PopTitle titleBar = null!;
     public Image pageImage = null!;
-    public Label pageNumber = null!;
+    public Label pageNumber = null!, emptyNote = null!;
     public Button backButton = null!, nextButton = null!, closeButton = null!;
 
     public void SendParamData(Sprite?[] data)
@@ -66,6 +66,8 @@ public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
         pageImage.Sprite = sprite;
         pageImage.Color = sprite != null ? Color.White : Theme.Petal;
         pageImage.Node.Find("Placeholder")?.SetActive(sprite == null);
+        // A screen without pages of its own says so, rather than showing a blank page.
+        emptyNote.Node.SetActive(lastPage == 0);
         pageNumber.Text = lastPage > 1 ? $"{currentPage} / {lastPage}" : "";
     }
 
@@ -82,6 +84,8 @@ public sealed class TutorialHelpPopup : Component, ISendParamData<Sprite?[]>
         p.pageImage.PreserveAspect = true;
         p.pageImage.CornerRadius = Theme.CardRadius;
         UI.ViewBase.Shapes.Blossom("Placeholder", page, 160, Theme.Blush, Theme.Gold);
+        p.emptyNote = PopupParts.Line(card, "EmptyNote", TitleLook.Text("tutorialHelpPopup_empty"), 560, 120, 0, Theme.TextSoft);
+        p.emptyNote.Node.SetActive(false);
         p.pageNumber = PopupParts.Line(card, "PageNumber", "", 872, 40, Theme.CaptionSize, Theme.TextSoft);
         const float y = ButtonsY;
         p.backButton = PopupParts.Button(card, "BackButton", "", 140, y, 200, positive: false);

@@ -75,6 +75,7 @@ public sealed class ResourceDownloadTests : IDisposable
     [Theory]
     [InlineData(1_572_864, "1.50")]
     [InlineData(0, "0.00")]
+    [InlineData(2_048, "0.01")]
     [InlineData(13_107_200, "12.50")]
     public void Size_text_is_mebibytes_with_two_decimals(double bytes, string text) =>
         Assert.Equal(text, ResourceDownloads.SizeText(bytes));
@@ -143,6 +144,22 @@ public sealed class ResourceDownloadTests : IDisposable
         _f.Seconds(1.5f);
         Assert.Equal(SceneNames.TopScene, _f.ActiveScene);
         Assert.Empty(_fetcher.Asked);
+    }
+
+    [Fact]
+    public void A_re_download_quicker_than_its_closing_popup_still_ends_in_the_popup()
+    {
+        DownloadViewController.downloadType = DOWNLOAD_TYPE.redownload;
+        _f.Popups.OpenPopup(ReDownloadPopup.PopupName);
+        _f.Seconds(0.5f);
+        ListAnswer(D("a.txt", "1"));
+        _fetcher.Files["http://files.test/a.txt"] = new byte[] { 7 };
+        _f.Web.CheckDownload<bool>(_ => { }, true);
+        _f.Seconds(1.5f);
+        _f.SingleAlert().Press(1);
+        _f.Seconds(1f);
+        Assert.True(ReDownloadPopup.isDownloaded);
+        Assert.True(_f.Popups.IsOpen(ReDownloadPopup.PopupName));
     }
 
     [Fact]

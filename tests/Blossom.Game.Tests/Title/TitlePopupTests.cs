@@ -96,6 +96,7 @@ public sealed class TitlePopupTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
     [InlineData(1, new[] { "close" })]
     [InlineData(3, new[] { "next" }, new[] { "back", "next" }, new[] { "back", "close" })]
     public void The_help_shows_back_next_and_close_by_page(int pages, params string[][] shownPerPage)
@@ -104,6 +105,7 @@ public sealed class TitlePopupTests : IDisposable
         _f.Popups.OpenPopupWithData(TutorialHelpPopup.PopupName, images, true);
         _f.Settle();
         var help = _f.PopupComponent<TutorialHelpPopup>(TutorialHelpPopup.PopupName);
+        Assert.Equal(pages == 0, help.emptyNote.Node.ActiveSelf);
         for (var page = 0; page < pages; page++)
         {
             Assert.Equal(page + 1, help.currentPage);

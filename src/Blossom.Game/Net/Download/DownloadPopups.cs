@@ -55,6 +55,8 @@ public sealed class ReDownloadPopup : Component
         _iconLabel.Text = app?.GetLocalizeText(isDownloaded ? "reDownload_completeLabel" : "reDownload_Label") ?? "";
         _message.Text = app?.GetLocalizeText(isDownloaded ? "reDownload_completeInfo" : "reDownload_info") ?? "";
         _close.Node.SetActive(!isDownloaded);
+        // Alone once the download is done, OK moves to the middle.
+        _ok.Node.AnchoredPosition = new Vector2(isDownloaded ? 0 : 140, 0);
     }
 
     private void OnOkClicked()

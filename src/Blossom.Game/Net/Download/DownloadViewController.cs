@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Blossom.Engine;
 using Blossom.Engine.Text;
@@ -54,7 +55,17 @@ public sealed class DownloadViewController : Component
         if (IsDestroyed) return;
         progressSlider.Value = Math.Clamp(value, 0f, 1f);
         percentText.Text = ResourceDownloads.PercentText(value);
-        if (success) FinishDownload();
+        if (success) StartRoutine(DoFinishDownload());
+    }
+
+    // The popups were closed when the download began; with a few small files it ends before they have shrunk away, and
+    // a popup of a name still on the layer is not opened again, which would leave the player on a finished bar.
+    private static IEnumerator DoFinishDownload()
+    {
+        var name = downloadType == DOWNLOAD_TYPE.redownload ? ReDownloadPopup.PopupName : DownloadCompletePopup.PopupName;
+        while (PopupManager.Instance is { } popups && popups.Find(name) is { } shrinking && popups.IsClosing(shrinking))
+            yield return null;
+        FinishDownload();
     }
 
     private static void FinishDownload()

@@ -183,7 +183,9 @@ public sealed class ResourceDownloads : IResourceCheck
     }
 
     /// <summary>The size text of the confirmation: MiB with two decimals.</summary>
-    public static string SizeText(double bytes) => (bytes / 1_048_576).ToString("0.00", CultureInfo.InvariantCulture);
+    public static string SizeText(double bytes) =>
+        // A few kilobytes still need a download: they are never announced as "0.00".
+        (bytes > 0 ? Math.Max(bytes / 1_048_576, 0.01) : 0).ToString("0.00", CultureInfo.InvariantCulture);
 
     /// <summary>The progress text: a percentage with two decimals.</summary>
     public static string PercentText(float value) => value.ToString("0.00%", CultureInfo.InvariantCulture);

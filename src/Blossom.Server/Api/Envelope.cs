@@ -38,10 +38,14 @@ public static class Answer
         new JsonAnswer(new Envelope { msg = message, act = act }, status);
 }
 
-/// <summary>Writes the envelope straight into the response's pipe in one synchronous pass: the answers
-/// are small, and the asynchronous serializer costs more in bookkeeping than the writing itself.</summary>
+/// <summary>Writes the envelope in one synchronous pass into a buffer kept by the thread, then hands it to
+/// the response with its length: the answers are small, the asynchronous serializer costs more in
+/// bookkeeping than the writing itself, and a body of known length leaves in one piece (no chunk framing,
+/// no separate end-of-body send the client has to wait for).</summary>
 internal sealed class JsonAnswer(Envelope envelope, int status) : IResult
 {
+    private const int KeptBufferLimit = 256 * 1024;
+    [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? cachedBuffer;
     [ThreadStatic] private static System.Text.Json.Utf8JsonWriter? cachedWriter;
 
     public Envelope Envelope { get; } = envelope;
@@ -51,20 +55,18 @@ internal sealed class JsonAnswer(Envelope envelope, int status) : IResult
         var response = http.Response;
         response.StatusCode = status;
         response.ContentType = "application/json; charset=utf-8";
-        var body = response.BodyWriter;
+        var buffer = cachedBuffer ??= new System.Buffers.ArrayBufferWriter<byte>(8 * 1024);
+        buffer.ResetWrittenCount();
         var writer = cachedWriter;
-        if (writer is null) cachedWriter = writer = new System.Text.Json.Utf8JsonWriter(body, Json.WriterOptions);
-        else writer.Reset(body);
-        try
-        {
-            System.Text.Json.JsonSerializer.Serialize(writer, Envelope, Json.EnvelopeInfo);
-            writer.Flush();
-        }
-        finally
-        {
-            // Holds no reference to this response's pipe once done.
-            writer.Reset(System.IO.Stream.Null);
-        }
+        if (writer is null) cachedWriter = writer = new System.Text.Json.Utf8JsonWriter(buffer, Json.WriterOptions);
+        else writer.Reset(buffer);
+        System.Text.Json.JsonSerializer.Serialize(writer, Envelope, Json.EnvelopeInfo);
+        writer.Flush();
+        response.ContentLength = buffer.WrittenCount;
+        var body = response.BodyWriter;
+        System.Buffers.BuffersExtensions.Write(body, buffer.WrittenSpan);
+        // A rare very large answer does not keep its buffer with the thread.
+        if (buffer.Capacity > KeptBufferLimit) (cachedBuffer, cachedWriter) = (null, null);
         var flush = body.FlushAsync();
         return flush.IsCompletedSuccessfully ? Task.CompletedTask : flush.AsTask();
     }

@@ -58,12 +58,31 @@ public sealed class ServerServices
     }
 
     /// <summary>The address the client called, ending in '/', so links work behind any port.</summary>
-    public string BaseUrl(HttpRequest request)
+    public string BaseUrl(HttpRequest request) => Address(request).Base;
+
+    public string ResourcesRoot(HttpRequest request) => Address(request).Resources;
+
+    private sealed record CalledAddress(string Scheme, string Host, string PathBase, string Base, string Resources);
+
+    // The last address clients called: nearly every request names the same one, and one remembered
+    // address cannot grow whatever Host headers arrive.
+    private volatile CalledAddress? lastAddress;
+
+    private CalledAddress Address(HttpRequest request)
     {
         if (!string.IsNullOrEmpty(Options.PublicBaseUrl))
-            return Options.PublicBaseUrl.EndsWith('/') ? Options.PublicBaseUrl : Options.PublicBaseUrl + "/";
-        return $"{request.Scheme}://{request.Host}{request.PathBase}/";
+        {
+            var known = lastAddress;
+            if (known is not null && known.Scheme.Length == 0) return known;
+            var fixedBase = Options.PublicBaseUrl.EndsWith('/') ? Options.PublicBaseUrl : Options.PublicBaseUrl + "/";
+            return lastAddress = new CalledAddress("", "", "", fixedBase, fixedBase + "resources");
+        }
+        var scheme = request.Scheme;
+        var host = request.Host.Value ?? "";
+        var pathBase = request.PathBase.Value ?? "";
+        var last = lastAddress;
+        if (last is not null && last.Scheme == scheme && last.Host == host && last.PathBase == pathBase) return last;
+        var baseUrl = $"{scheme}://{request.Host}{request.PathBase}/";
+        return lastAddress = new CalledAddress(scheme, host, pathBase, baseUrl, baseUrl + "resources");
     }
-
-    public string ResourcesRoot(HttpRequest request) => BaseUrl(request) + "resources";
 }

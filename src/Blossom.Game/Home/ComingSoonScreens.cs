@@ -77,7 +77,7 @@ public sealed class ComingSoonViewController : ViewControllerBase
         title.Wrap = false;
         title.Overflow = TextOverflow.Shrink;
         var message = ViewParts.Text("Message", card.Node, Text(messageKey), Theme.BodySize, Theme.Text);
-        message.Node.PlaceTopLeft(50, 306, 540, 150);
+        message.Node.PlaceTopLeft(30, 306, 580, 150);
         message.LineSpacing = 1.2f;
         message.Overflow = TextOverflow.Shrink;
         var back = ViewParts.PillButton("BackButton", card.Node, Text("common_backToMypage"), new Vector2(340, Theme.ButtonHeight));

@@ -133,7 +133,7 @@ public sealed class SettingMypagePopup : Component
         SettingLook.Grid(grid,
             ("RouteSelectButton", "settingMypagePopup_buttonRoute", p.OnClickRouteSelectButton),
             ("ProfileButton", "menu_Plofile", p.OnClickProfileButton),
-            ("OptionButton", "menu_Config", p.OnClickOptionButton),
+            ("OptionButton", "settingMypagePopup_titleSettingTab", p.OnClickOptionButton),
             ("HelpButton", "tutorialHelpPopup_title", p.OnHelpButtonClicked),
             ("DataTransferButton", "settingTopPopup_buttonDataTransfer", p.OnDataTransferButtonClicked),
             ("RedownloadButton", "reDownload_title", p.OnRedownloadButtonClicked),
@@ -159,10 +159,11 @@ internal static class SettingLook
 
     public static (Node Root, Node Content, Node Grid) Frame(Node? parent, string name, string titleKey, int rows)
     {
-        var height = 90 + 40 + rows * (RowHeight + RowGap) + 40 + Theme.ButtonHeight + 40;
+        // The title ribbon sits across the top edge, so the grid starts right under the content's top.
+        var height = 90 + 16 + rows * (RowHeight + RowGap) + 40 + Theme.ButtonHeight + 40;
         var (root, content) = PopupFrame.Build(parent, name, PopupSize.s, Text(titleKey), height, closeButton: false);
         var grid = new Node("Buttons", content);
-        grid.PlaceTopLeft(0, 24, 632, rows * (RowHeight + RowGap));
+        grid.PlaceTopLeft(0, 0, 632, rows * (RowHeight + RowGap));
         return (root, content, grid);
     }
 

@@ -45,6 +45,7 @@ public sealed class ReDownloadPopup : Component
     public static bool isDownloaded;
 
     private Label _iconLabel = null!, _message = null!;
+    private Node _icon = null!;
     private Button _ok = null!, _close = null!;
 
     public static void Register(GameHost host) => host.Templates.Register(PopupManager.PopupTemplatePrefix + PopupName, Build);
@@ -54,6 +55,11 @@ public sealed class ReDownloadPopup : Component
         var app = AppManager.Instance;
         _iconLabel.Text = app?.GetLocalizeText(isDownloaded ? "reDownload_completeLabel" : "reDownload_Label") ?? "";
         _message.Text = app?.GetLocalizeText(isDownloaded ? "reDownload_completeInfo" : "reDownload_info") ?? "";
+        // The icon and its word stand together in the middle, however long the word is.
+        var word = MathF.Min(_iconLabel.PreferredWidth, 300);
+        var left = -(84 + 16 + word) / 2;
+        _icon.AnchoredPosition = new Vector2(left + 42, -150);
+        _iconLabel.Node.AnchoredPosition = new Vector2(left + 100 + 150, -150);
         _close.Node.SetActive(!isDownloaded);
         // Alone once the download is done, OK moves to the middle.
         _ok.Node.AnchoredPosition = new Vector2(isDownloaded ? 0 : 140, 0);
@@ -79,6 +85,7 @@ public sealed class ReDownloadPopup : Component
         var (card, _, message, buttons) = DownloadPopupFrame.Build(root, "reDownload_title");
         popup._message = message;
         var icon = new Node("Icon", card) { SizeDelta = new Vector2(84, 84), AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), AnchoredPosition = new Vector2(-120, -150) };
+        popup._icon = icon;
         var iconImg = icon.AddComponent<Image>();
         iconImg.Color = Theme.Blush;
         iconImg.CornerRadius = 42;

@@ -33,6 +33,8 @@ public sealed class DownloadViewController : Component
         app?.LoadSprite(OwnerKey, s => { if (s != null && background is { IsDestroyed: false }) background.Sprite = s; }, "misc_loadingbar_base.png", 23, 0, 23, 0, 100);
         app?.LoadSprite(OwnerKey, s => { if (s != null && fill is { IsDestroyed: false }) fill.Sprite = s; }, "misc_loadingbar_gauge.png", 23, 0, 23, 0, 100);
 
+        // The popups that led here (settings, re-download) belong to the screen left behind; the question stands alone.
+        PopupManager.Instance?.CloseAllPopup();
         downloadByte = downloadDatasList.Sum(d => (double)d.size);
         var text = (app?.GetLocalizeText("download_confirmMessage") ?? "").Replace("{data1}", ResourceDownloads.SizeText(downloadByte), StringComparison.Ordinal);
         AlertView.Init().Create(text, AlertType.download_confirm, (_, button) =>

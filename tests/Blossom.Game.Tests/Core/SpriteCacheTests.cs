@@ -152,13 +152,15 @@ public sealed class SpriteCacheTests : IDisposable
 
         Assert.NotSame(a.Sprite, b.Sprite);
         Assert.Equal(2, _manager.cachedDatas.Count);
-        Assert.Equal(["First"], _manager.cachedDatas[0].keys);
-        Assert.Equal(["Second"], _manager.cachedDatas[1].keys);
+        // The reads run on worker threads, so either may finish first; each owner has an entry of its own.
+        Assert.Equal(["First", "Second"], _manager.cachedDatas.Select(c => Assert.Single(c.keys)).Order());
+        var first = _manager.cachedDatas[0];
+        var firstOwner = first.keys[0];
 
         var c = Load("Third", "a.png");
         Finish(c);
-        Assert.Same(_manager.cachedDatas[0].sprite, c.Sprite);
-        Assert.Equal(["First", "Third"], _manager.cachedDatas[0].keys);
+        Assert.Same(first.sprite, c.Sprite);
+        Assert.Equal([firstOwner, "Third"], first.keys);
     }
 
     [Fact]

@@ -21,20 +21,23 @@ public class ReadingModeTests
     }
 
     [Theory]
-    // lines read before (P1 is line 3), skip unread allowed, where skipping stops, skip toggle still on
-    [InlineData(new[] { 3, 4 }, false, "P3.", false)]
-    [InlineData(new int[0], false, "P1.", false)]
-    [InlineData(new[] { 3, 4, 5, 6 }, false, "menu", false)]
-    [InlineData(new int[0], true, "menu", false)]
-    public void Skip_passes_read_pages_and_stops_at_unread_pages_and_selections(int[] read, bool skipUnread, string stop, bool stillOn)
+    // lines read before (P1 is line 3), skip unread allowed, where skipping stops, skip toggle still on, told why
+    [InlineData(new[] { 3, 4 }, false, "P3.", false, true)]
+    [InlineData(new int[0], false, "P1.", false, true)]
+    [InlineData(new[] { 3, 4, 5, 6 }, false, "menu", false, false)]
+    [InlineData(new int[0], true, "menu", false, false)]
+    public void Skip_passes_read_pages_and_stops_at_unread_pages_and_selections(int[] read, bool skipUnread, string stop, bool stillOn, bool told)
     {
         var h = WithRead(new ScenarioConfig { MessageSpeed = 0, SkipUnread = skipUnread }, read);
+        var stoppedAtUnread = 0;
+        h.Engine.SkipStoppedAtUnread += () => stoppedAtUnread++;
 
         h.Engine.IsSkip = true;
         h.Run(1);
 
         Assert.Equal(stop, h.Engine.Menu is null ? h.Text : "menu");
         Assert.Equal(stillOn, h.Engine.IsSkip);
+        Assert.Equal(told ? 1 : 0, stoppedAtUnread);
     }
 
     [Fact]

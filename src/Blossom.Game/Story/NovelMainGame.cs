@@ -1,5 +1,6 @@
 using System.Collections;
 using Blossom.Engine;
+using Blossom.Engine.Tweening;
 using Blossom.Engine.UI;
 using Blossom.Game.UI;
 using Blossom.Scenario.Playback;
@@ -39,6 +40,7 @@ public sealed class NovelMainGame : ScenarioView
     public Node menuButton = null!;
     public SkipTweenAnimation skipIndicator = null!;
     public AutoTweenAnimation autoIndicator = null!;
+    public Node skipHint = null!;
 
     private NovelViewController _controller = null!;
     private ScenarioPlayerView _player = null!;
@@ -53,6 +55,27 @@ public sealed class NovelMainGame : ScenarioView
         _player = player;
         skipToggle.ValueChanged += OnTapSkip;
         autoToggle.ValueChanged += OnTapAuto;
+        // The engine outlives the screen: the screen unhooks itself when it goes.
+        player.Engine.SkipStoppedAtUnread += ShowSkipHint;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_player != null) _player.Engine.SkipStoppedAtUnread -= ShowSkipHint;
+    }
+
+    /// <summary>Says why skipping stopped: new text is never passed unseen.</summary>
+    internal void ShowSkipHint()
+    {
+        if (skipHint == null || skipHint.IsDestroyed) return;
+        var group = skipHint.GetComponent<CanvasGroup>()!;
+        skipHint.KillTweens();
+        skipHint.SetActive(true);
+        Tween.Sequence(skipHint)
+            .Append(Tween.To(() => group.Alpha, v => group.Alpha = v, 1f, 0.2f).BindTo(skipHint))
+            .AppendInterval(2.2f)
+            .Append(Tween.To(() => group.Alpha, v => group.Alpha = v, 0f, 0.4f).BindTo(skipHint))
+            .OnComplete(() => skipHint.SetActive(false));
     }
 
     // ---- opening and closing ---------------------------------------------------------------------------------------

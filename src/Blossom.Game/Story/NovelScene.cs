@@ -75,8 +75,21 @@ public static class NovelScene
 
         main.skipIndicator = BuildSkipIndicator(node);
         main.autoIndicator = BuildAutoIndicator(node);
+        main.skipHint = BuildSkipHint(node);
         node.SetActive(false);
         return main;
+    }
+
+    /// <summary>A note that slides in when the skip toggle stops at text the player has not read yet.</summary>
+    private static Node BuildSkipHint(Node parent)
+    {
+        var node = new Node("SkipHint", parent).Place(new Vector2(0.5f, 1), new Vector2(760, 64), new Vector2(0, -52));
+        StoryViews.Panel(node, Theme.Plum.WithAlpha(0.85f), Theme.PillRadius, raycast: false);
+        var label = StoryViews.Text(node, "Label", Text("story_skipStopsUnread"), Theme.CaptionSize + 4, Theme.Ivory, TextAlignment.MiddleCenter);
+        label.Node.Stretch(24, 0, 24, 0);
+        node.AddComponent<CanvasGroup>().Alpha = 0;
+        node.SetActive(false);
+        return node;
     }
 
     private static SkipTweenAnimation BuildSkipIndicator(Node parent)

@@ -101,6 +101,9 @@ public sealed class ScenarioEngine
     /// <summary>Raised when the player asks to leave a chapter that cannot be played.</summary>
     public event Action? ExitRequested;
 
+    /// <summary>Raised when the skip toggle stops at a page never read, so the screen can say why it stopped.</summary>
+    public event Action? SkipStoppedAtUnread;
+
     public void RequestExit() => ExitRequested?.Invoke();
 
     /// <summary>Pictures the loaded chapters will show, for the view to load ahead.</summary>
@@ -625,7 +628,11 @@ public sealed class ScenarioEngine
                 return;
             }
             // A page never read stops the skip toggle, so new story is not passed unseen.
-            IsSkip = false;
+            if (IsSkip)
+            {
+                IsSkip = false;
+                SkipStoppedAtUnread?.Invoke();
+            }
         }
         if (!page.IsComplete)
         {

@@ -118,6 +118,25 @@ public sealed class Device : IDisposable
 
     public void Click(string path) => Driver.Click(path);
 
+    /// <summary>From an empty data folder to the title's ready state: agreement, a new game, the heroine's name.</summary>
+    public void NewGame(string lastName, string firstName)
+    {
+        WaitTitle(Blossom.Game.Title.TitleState.AgreementPending);
+        Click("**/UIPanel/StartButton");
+        WaitPopup(Blossom.Game.Title.AgreementPopup.PopupName);
+        Click("**/Agreement/OkButton");
+        WaitPopup(Blossom.Game.Title.StartConfirmPopup.PopupName);
+        Click("**/StartConfirm/NewButton");
+        WaitPopup(Blossom.Game.Title.PlayerNamePopUp.PopupName);
+        var popup = Blossom.Game.UI.PopupManager.Instance!.Find(Blossom.Game.Title.PlayerNamePopUp.PopupName)!
+            .GetComponent<Blossom.Game.Title.PlayerNamePopUp>()!;
+        Assert.NotEqual("", popup.firstNameInput.Text); // the server's proposal
+        popup.lastNameInput.Text = lastName;
+        popup.firstNameInput.Text = firstName;
+        Click("**/PlayerName/OkButton");
+        WaitTitle(Blossom.Game.Title.TitleState.Ready);
+    }
+
     /// <summary>Waits until the popup is open and has finished growing in, so taps land where they aim.</summary>
     public void WaitPopup(string name) =>
         Until(() => PopupOpen(name) && Blossom.Game.UI.PopupManager.Instance!.Find(name)!.LocalScale.X >= 0.999f, $"the popup {name}");

@@ -7,23 +7,7 @@ namespace Blossom.EndToEnd.Tests;
 
 public sealed class FirstStartTests
 {
-    /// <summary>From an empty data folder to my page: agreement, a new game, the heroine's name.</summary>
-    private static void FirstStart(Device d, string lastName, string firstName)
-    {
-        d.WaitTitle(TitleState.AgreementPending);
-        d.Click("**/UIPanel/StartButton");
-        d.WaitPopup(AgreementPopup.PopupName);
-        d.Click("**/Agreement/OkButton");
-        d.WaitPopup(StartConfirmPopup.PopupName);
-        d.Click("**/StartConfirm/NewButton");
-        d.WaitPopup(PlayerNamePopUp.PopupName);
-        var popup = PopupManager.Instance!.Find(PlayerNamePopUp.PopupName)!.GetComponent<PlayerNamePopUp>()!;
-        Assert.NotEqual("", popup.firstNameInput.Text); // the server's proposal
-        popup.lastNameInput.Text = lastName;
-        popup.firstNameInput.Text = firstName;
-        d.Click("**/PlayerName/OkButton");
-        d.WaitTitle(TitleState.Ready);
-    }
+    private static void FirstStart(Device d, string lastName, string firstName) => d.NewGame(lastName, firstName);
 
     [Fact]
     public async Task An_empty_data_folder_reaches_my_page_with_its_identity_saved_and_a_second_run_goes_straight_to_ready()

@@ -33,18 +33,7 @@ public sealed class HomeTests
         // A file manager of an earlier installation in this process would post to a host that is gone.
         LoadAsset.ResetForTests();
         using var d = new Device(Path.Combine(server.Folder, "device"), server.Server.BaseUrl);
-        d.WaitTitle(TitleState.AgreementPending);
-        d.Click("**/UIPanel/StartButton");
-        d.WaitPopup(AgreementPopup.PopupName);
-        d.Click("**/Agreement/OkButton");
-        d.WaitPopup(StartConfirmPopup.PopupName);
-        d.Click("**/StartConfirm/NewButton");
-        d.WaitPopup(PlayerNamePopUp.PopupName);
-        var name = PopupManager.Instance!.Find(PlayerNamePopUp.PopupName)!.GetComponent<PlayerNamePopUp>()!;
-        name.lastNameInput.Text = "春野";
-        name.firstNameInput.Text = "さくら";
-        d.Click("**/PlayerName/OkButton");
-        d.WaitTitle(TitleState.Ready);
+        d.NewGame("春野", "さくら");
         d.Click("**/UIPanel/StartButton");
 
         // The prologue is a direct chapter: my page hands it to the story screen without showing itself.

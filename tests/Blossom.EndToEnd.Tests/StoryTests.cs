@@ -73,18 +73,7 @@ public sealed class StoryTests
         using var d = new Device(Path.Combine(server.Folder, "device"), server.Server.BaseUrl);
         var tap = new Tap(WebManager.Instance!.Transport);
         WebManager.Instance.Transport = tap;
-        d.WaitTitle(TitleState.AgreementPending);
-        d.Click("**/UIPanel/StartButton");
-        d.WaitPopup(AgreementPopup.PopupName);
-        d.Click("**/Agreement/OkButton");
-        d.WaitPopup(StartConfirmPopup.PopupName);
-        d.Click("**/StartConfirm/NewButton");
-        d.WaitPopup(PlayerNamePopUp.PopupName);
-        var names = PopupManager.Instance!.Find(PlayerNamePopUp.PopupName)!.GetComponent<PlayerNamePopUp>()!;
-        names.lastNameInput.Text = "Haruno";
-        names.firstNameInput.Text = "Sakura";
-        d.Click("**/PlayerName/OkButton");
-        d.WaitTitle(TitleState.Ready);
+        d.NewGame("Haruno", "Sakura");
 
         // My page starts a chapter that is played from the application's own files by itself.
         d.Click("**/UIPanel/StartButton");
